@@ -1,0 +1,194 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// Drives the component lifecycle and the per-frame lists of a world. Components added during a frame are
+/// queued and join the lists at the start of the next frame; removed ones are skipped and swept at the end of the frame.
+/// </summary>
+internal sealed class ComponentRunner(World world)
+{
+    private sealed record TypeInfo(bool Frame, bool Fixed, bool Late);
+
+    private static readonly ConcurrentDictionary<Type, TypeInfo> Types = new();
+
+    private readonly List<Component> _frame = [];
+    private readonly List<Component> _fixed = [];
+    private readonly List<Component> _late = [];
+    private readonly List<Component> _pendingAdd = [];
+    private readonly List<Component> _pendingCreate = [];
+    private readonly List<Component> _toStart = [];
+    private readonly List<Component> _startBatch = [];
+    private bool _sweepNeeded;
+
+    public int Count => _frame.Count + _fixed.Count + _late.Count;
+
+    private static TypeInfo Info(Type t) => Types.GetOrAdd(t, static type =>
+    {
+        bool Overrides(string name) =>
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
+        return new TypeInfo(Overrides(nameof(Component.OnFrame)), Overrides(nameof(Component.OnFixedStep)), Overrides(nameof(Component.OnLateFrame)));
+    });
+
+    public void OnComponentAdded(Component c)
+    {
+        _pendingAdd.Add(c);
+        if (world.IsBuilding)
+            _pendingCreate.Add(c);
+        else if (c.SceneObject.ActiveInHierarchy)
+            Create(c);
+    }
+
+    /// <summary>Runs the creation of everything a scene builder or a template copy made, in the order it was made.</summary>
+    public void FlushPendingCreates()
+    {
+        if (_pendingCreate.Count == 0)
+            return;
+        var batch = _pendingCreate.ToArray();
+        _pendingCreate.Clear();
+        foreach (var c in batch)
+        {
+            if (c.LifeState == Component.State.New && !c.Removed && c.SceneObject.ActiveInHierarchy)
+                Create(c);
+        }
+    }
+
+    public void OnObjectActivated(Component c)
+    {
+        if (c.Removed)
+            return;
+        if (c.LifeState == Component.State.New)
+        {
+            if (!world.IsBuilding || !_pendingCreate.Contains(c))
+                Create(c);
+        }
+        else
+        {
+            RefreshEnabled(c);
+        }
+    }
+
+    private void Create(Component c)
+    {
+        c.LifeState = Component.State.Created;
+        world.Guard(c, "creation", static x => x.OnCreate());
+        RefreshEnabled(c);
+    }
+
+    public void RefreshEnabled(Component c)
+    {
+        bool should = c.Enabled && !c.Removed && c.LifeState == Component.State.Created && c.SceneObject.ActiveInHierarchy;
+        if (should && !c.EnabledCallbackDone)
+        {
+            c.EnabledCallbackDone = true;
+            world.Guard(c, "enabling", static x => x.OnEnabled());
+            if (!c.Started)
+                _toStart.Add(c);
+        }
+        else if (!should && c.EnabledCallbackDone)
+        {
+            c.EnabledCallbackDone = false;
+            world.Sequences.StopAll(c);
+            world.Guard(c, "disabling", static x => x.OnDisabled());
+        }
+    }
+
+    /// <summary>Tells the component it is going away and takes it out of every list.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.Removed)
+            return;
+        if (c.EnabledCallbackDone)
+        {
+            c.EnabledCallbackDone = false;
+            world.Sequences.StopAll(c);
+            world.Guard(c, "disabling", static x => x.OnDisabled());
+        }
+        world.Sequences.StopAll(c);
+        bool wasCreated = c.LifeState == Component.State.Created;
+        c.Removed = true;
+        c.LifeState = Component.State.Destroyed;
+        if (wasCreated)
+            world.Guard(c, "destruction", static x => x.OnDestroyed());
+        _sweepNeeded = true;
+    }
+
+    /// <summary>Start of a frame: queued components join the lists, then those not started yet start.</summary>
+    public void BeginFrame()
+    {
+        if (_pendingAdd.Count > 0)
+        {
+            foreach (var c in _pendingAdd)
+            {
+                if (c.Removed)
+                    continue;
+                c.InLists = true;
+                var info = Info(c.GetType());
+                if (info.Frame)
+                    _frame.Add(c);
+                if (info.Fixed)
+                    _fixed.Add(c);
+                if (info.Late)
+                    _late.Add(c);
+            }
+            _pendingAdd.Clear();
+        }
+        // A start may enable other components that were already listed; they start in the same frame.
+        // Components added during a start are not listed yet and wait for the next frame.
+        for (int round = 0; round < 16 && _toStart.Count > 0; round++)
+        {
+            _startBatch.AddRange(_toStart);
+            _toStart.Clear();
+            bool startedAny = false;
+            foreach (var c in _startBatch)
+            {
+                if (c.Started || c.Removed)
+                    continue;
+                if (!c.InLists)
+                {
+                    _toStart.Add(c);
+                    continue;
+                }
+                if (!c.IsActiveAndEnabled)
+                    continue;
+                c.Started = true;
+                startedAny = true;
+                world.Guard(c, "start", static x => x.OnStart());
+            }
+            _startBatch.Clear();
+            if (!startedAny)
+                break;
+        }
+    }
+
+    public void RunFixed() => Run(_fixed, static c => c.OnFixedStep(), "fixed step");
+
+    public void RunFrame() => Run(_frame, static c => c.OnFrame(), "frame");
+
+    public void RunLate() => Run(_late, static c => c.OnLateFrame(), "late frame");
+
+    private void Run(List<Component> list, Action<Component> call, string phase)
+    {
+        // A plain index loop: the list only grows at the start of a frame, so the count is stable here.
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.Started && !c.Removed && c.Enabled && c.SceneObject.ActiveInHierarchy)
+                world.Guard(c, phase, call);
+        }
+    }
+
+    public void EndFrame()
+    {
+        if (!_sweepNeeded)
+            return;
+        _sweepNeeded = false;
+        _frame.RemoveAll(static c => c.Removed);
+        _fixed.RemoveAll(static c => c.Removed);
+        _late.RemoveAll(static c => c.Removed);
+        _toStart.RemoveAll(static c => c.Removed);
+        _pendingAdd.RemoveAll(static c => c.Removed);
+    }
+}

@@ -1,0 +1,204 @@
+namespace PocketArcade.Engine;
+
+// The frame: input, host callbacks, starts, fixed steps with physics, per-frame work, sequences, late work;
+// the backend draws; then the end of the frame applies destroys, a requested scene load and the store's save.
+public sealed partial class World
+{
+    private readonly Queue<(string Object, string Method, string? Argument)> _callbacks = new();
+    private SceneEntry? _pendingLoad;
+
+    /// <summary>Name of the active scene ("" before the first load).</summary>
+    public string ActiveSceneName => ActiveScene?.Name ?? "";
+
+    /// <summary>Build index of the active scene (-1 before the first load).</summary>
+    public int ActiveSceneIndex => ActiveScene?.BuildIndex ?? -1;
+
+    public SceneEntry? ActiveScene { get; private set; }
+
+    /// <summary>Raised when the player asks to go back (Escape, the phone's back key, the script's back).</summary>
+    public event Action<World>? BackRequested;
+
+    /// <summary>The back action; without a handler it is only logged.</summary>
+    public void RequestBack()
+    {
+        if (BackRequested is null)
+            Log.Write("Back pressed; nothing handles it");
+        else
+            BackRequested(this);
+    }
+
+    /// <summary>Queues a host callback for the start of the next frame: the named object's operation with one text.</summary>
+    public void SendCallback(string objectName, string method, string? argument)
+    {
+        _callbacks.Enqueue((objectName, method, argument));
+    }
+
+    /// <summary>Delivers a host callback now; an unknown object or operation is logged and ignored.</summary>
+    public bool DeliverCallback(string objectName, string method, string? argument)
+    {
+        var target = Find(objectName);
+        if (target is null)
+        {
+            Log.Write($"Callback {method} for missing object '{objectName}' ignored");
+            return false;
+        }
+        bool any = false;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.Removed || !MethodDispatcher.Has(c, method))
+                continue;
+            try
+            {
+                any |= MethodDispatcher.Invoke(c, method, argument);
+            }
+            catch (Exception e) when (ReportError(c, "callback " + method, e))
+            {
+                any = true;
+            }
+        }
+        if (!any)
+            Log.Write($"Callback {method} has no receiver on '{objectName}'");
+        return any;
+    }
+
+    /// <summary>Runs one frame up to drawing; call <see cref="EndFrame"/> after drawing.</summary>
+    public void Update(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
+        while (_callbacks.Count > 0)
+        {
+            var (o, m, a) = _callbacks.Dequeue();
+            DeliverCallback(o, m, a);
+        }
+        Lifecycle.BeginFrame();
+        Sequences.BeginFrame();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnInput();
+
+        int steps = Time.TakeFixedSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixed();
+                for (int i = 0; i < _systems.Count; i++)
+                    _systems[i].OnFixedStep();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            Time.AdvanceFixed();
+        }
+
+        Lifecycle.RunFrame();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnFrame();
+        Sequences.Resume();
+        Lifecycle.RunLate();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnLateFrame();
+    }
+
+    /// <summary>End of the frame: destroys, a requested scene load, and handing changed preferences to the writer.</summary>
+    public void EndFrame()
+    {
+        RunDestroys();
+        Lifecycle.EndFrame();
+        if (_pendingLoad is not null)
+        {
+            var entry = _pendingLoad;
+            _pendingLoad = null;
+            LoadNow(entry);
+        }
+        Prefs.EndFrame();
+    }
+
+    /// <summary>One whole frame without drawing (tests and headless runs).</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Update(realDeltaSeconds);
+        EndFrame();
+    }
+
+    // ---- scene loading ----
+
+    /// <summary>
+    /// Asks for a scene by name; it loads at the end of this frame. A name that no scene set knows leaves the
+    /// current scene in place, writes one log line and returns false.
+    /// </summary>
+    public bool LoadScene(string name)
+    {
+        var entry = Scenes.Resolve(name, ActiveScene?.Set);
+        if (entry is null)
+        {
+            Log.Write($"Scene '{name}' is not part of this app; staying in '{ActiveSceneName}'");
+            return false;
+        }
+        _pendingLoad = entry;
+        return true;
+    }
+
+    public bool LoadScene(int buildIndex)
+    {
+        var entry = Scenes.ByIndex(buildIndex);
+        if (entry is null)
+        {
+            Log.Write($"No scene has build index {buildIndex}; staying in '{ActiveSceneName}'");
+            return false;
+        }
+        _pendingLoad = entry;
+        return true;
+    }
+
+    /// <summary>True while a scene load has been asked for and not yet done.</summary>
+    public bool IsSceneLoadPending => _pendingLoad is not null;
+
+    /// <summary>Loads a scene at once (start-up and tests); false when the name is unknown.</summary>
+    public bool LoadSceneNow(string name)
+    {
+        var entry = Scenes.Resolve(name, ActiveScene?.Set);
+        if (entry is null)
+        {
+            Log.Write($"Scene '{name}' is not part of this app; staying in '{ActiveSceneName}'");
+            return false;
+        }
+        LoadNow(entry);
+        return true;
+    }
+
+    private void LoadNow(SceneEntry entry)
+    {
+        Prefs.Flush();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnSceneUnloading();
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.Persistent)
+                DestroyNow(root);
+        }
+        RunDestroys();
+        Lifecycle.EndFrame();
+        _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+        ActiveScene = entry;
+        IsBuilding = true;
+        try
+        {
+            entry.Build(this);
+        }
+        finally
+        {
+            IsBuilding = false;
+        }
+        Lifecycle.FlushPendingCreates();
+        SceneLoaded?.Invoke(this);
+    }
+
+    /// <summary>Raised after a scene has been built and its components created.</summary>
+    public event Action<World>? SceneLoaded;
+
+    /// <summary>Flushes the store to disk; the app calls it at exit.</summary>
+    public void Shutdown() => Prefs.Flush();
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+
+namespace PocketArcade.Engine;
+
+// Creating, finding, copying and destroying scene objects.
+public sealed partial class World
+{
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<(SceneObject Obj, double At)> _delayedDestroys = [];
+
+    /// <summary>Creates an active object at the scene root, or under a parent.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent is null)
+            AddRoot(o);
+        else
+            o.SetParent(parent, keepWorld: false);
+        o.RefreshActive();
+        return o;
+    }
+
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
+
+    /// <summary>Every object, depth first in child order; inactive ones only when asked.</summary>
+    public IEnumerable<SceneObject> AllObjects(bool includeInactive = true)
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = _roots.Count - 1; i >= 0; i--)
+            stack.Push(_roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
+                continue;
+            yield return o;
+            for (int i = o.Children.Count - 1; i >= 0; i--)
+                stack.Push(o.Children[i]);
+        }
+    }
+
+    /// <summary>The first active object with that name; null when there is none.</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var o in AllObjects(includeInactive))
+        {
+            if (o.Name == name)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>Finds by a path from a root such as "Canvas/Panel/Button" (inactive objects included); null when absent.</summary>
+    public SceneObject? FindByPath(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+            return null;
+        foreach (var root in _roots)
+        {
+            if (root.IsDestroyed || root.Name != parts[0])
+                continue;
+            var found = parts.Length == 1 ? root : root.Find(parts[1]);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>An object by path when the text has a "/", else by name (inactive ones included).</summary>
+    public SceneObject? FindByNameOrPath(string nameOrPath) =>
+        nameOrPath.Contains('/') ? FindByPath(nameOrPath) : Find(nameOrPath, includeInactive: false) ?? Find(nameOrPath, includeInactive: true);
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects(includeInactive: false))
+        {
+            if (o.Tag == tag)
+                return o;
+        }
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in AllObjects(includeInactive: false))
+        {
+            if (o.Tag == tag)
+                list.Add(o);
+        }
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects(includeInactive))
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null)
+                return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects(includeInactive))
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.Removed)
+                    list.Add(t);
+            }
+        }
+        return list;
+    }
+
+    // ---- copies ----
+
+    /// <summary>Copies a template at the scene root, keeping the template's world placement.</summary>
+    public SceneObject Copy(SceneObject template)
+    {
+        var copy = CopyTree(template, null);
+        copy.Position = template.Position;
+        copy.Rotation = template.Rotation;
+        return copy;
+    }
+
+    /// <summary>Copies a template under a parent with the template's local placement.</summary>
+    public SceneObject Copy(SceneObject template, SceneObject? parent) => CopyTree(template, parent);
+
+    /// <summary>Copies a template and places it in the world.</summary>
+    public SceneObject Copy(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var copy = CopyTree(template, parent);
+        copy.Position = position;
+        copy.Rotation = rotation;
+        return copy;
+    }
+
+    private SceneObject CopyTree(SceneObject template, SceneObject? parent)
+    {
+        if (template.IsDestroyed)
+            throw new InvalidOperationException($"template '{template.Name}' is destroyed");
+        bool wasBuilding = IsBuilding;
+        IsBuilding = true;
+        SceneObject root;
+        try
+        {
+            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            var clones = new List<Component>();
+            root = CloneNode(template, parent, map, clones);
+            ComponentCopier.Remap(clones, map);
+            foreach (var c in clones)
+            {
+                c.SceneObject.Attach(c);
+            }
+        }
+        finally
+        {
+            IsBuilding = wasBuilding;
+        }
+        if (!wasBuilding)
+            Lifecycle.FlushPendingCreates();
+        return root;
+    }
+
+    private SceneObject CloneNode(SceneObject src, SceneObject? parent, Dictionary<object, object> map, List<Component> clones)
+    {
+        var o = new SceneObject(this, src.Name) { Tag = src.Tag, Layer = src.Layer };
+        o.CopyPlacementFrom(src);
+        if (!src.ActiveSelf)
+            o.SetActive(false);
+        if (parent is null)
+            AddRoot(o);
+        else
+            o.SetParent(parent, keepWorld: false);
+        o.RefreshActive();
+        map[src] = o;
+        foreach (var c in src.Components)
+        {
+            if (c.Removed)
+                continue;
+            var clone = c.CloneShallow();
+            clone.SceneObject = o;
+            map[c] = clone;
+            clones.Add(clone);
+        }
+        foreach (var child in src.Children)
+        {
+            if (!child.IsDestroyed)
+                CloneNode(child, o, map, clones);
+        }
+        return o;
+    }
+
+    // ---- destruction ----
+
+    /// <summary>Destroys the object and its children at the end of this frame; a second call does nothing.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending)
+            return;
+        obj.IsDestroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys the object after a delay in scaled seconds.</summary>
+    public void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj is null || obj.IsDestroyed)
+            return;
+        if (delay <= 0f)
+            Destroy(obj);
+        else
+            _delayedDestroys.Add((obj, Time.Time + delay));
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+            return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    private readonly List<Component> _componentDestroyQueue = [];
+
+    /// <summary>Destroys the object and its children now.</summary>
+    public void DestroyNow(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+            return;
+        // Children first: their components are told before their parent's.
+        for (int i = obj.Children.Count - 1; i >= 0; i--)
+            DestroyNow(obj.Children[i]);
+        foreach (var c in obj.Components.ToArray())
+            Lifecycle.Destroy(c);
+        foreach (var s in _systems)
+            s.OnObjectDestroyed(obj);
+        obj.IsDestroyed = true;
+        if (obj.Parent is null)
+            RemoveRoot(obj);
+        else
+            obj.Parent.DetachChildForDestroy(obj);
+        obj.MarkInactiveAfterDestroy();
+    }
+
+    private void RunDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].At <= Time.Time + 1e-6)
+                {
+                    Destroy(_delayedDestroys[i].Obj);
+                    _delayedDestroys.RemoveAt(i);
+                }
+            }
+        }
+        if (_componentDestroyQueue.Count > 0)
+        {
+            var comps = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in comps)
+            {
+                if (c.Removed)
+                    continue;
+                Lifecycle.Destroy(c);
+                c.SceneObject.RemoveComponent(c);
+            }
+        }
+        // Destroys requested by destruction handlers run in the same sweep.
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch)
+                DestroyNow(o);
+        }
+    }
+
+    // ---- objects that survive scene loads ----
+
+    /// <summary>Keeps the object (moved to the scene root) across scene loads.</summary>
+    public void KeepAcrossScenes(SceneObject obj)
+    {
+        if (obj.Parent is not null)
+            obj.SetParent(null);
+        obj.Persistent = true;
+    }
+
+    /// <summary>
+    /// The singleton rule: when another live component of this type already survives scene loads, this one's
+    /// object is destroyed and false returned; otherwise this object is kept across scene loads and true returned.
+    /// </summary>
+    public bool KeepFirstInstance<T>(T component) where T : Component
+    {
+        foreach (var root in _roots)
+        {
+            if (!root.Persistent || root.IsDestroyed || root.IsDestroyPending)
+                continue;
+            foreach (var c in root.GetComponentsInChildren<T>(includeInactive: true))
+            {
+                if (c != component && !c.IsDestroyed)
+                {
+                    Destroy(component.SceneObject);
+                    return false;
+                }
+            }
+        }
+        KeepAcrossScenes(component.SceneObject);
+        return true;
+    }
+}

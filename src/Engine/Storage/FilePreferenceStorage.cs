@@ -1,0 +1,249 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace PocketArcade.Engine;
+
+/// <summary>The data directory cannot be used (cannot be created, or is a file).</summary>
+public sealed class StoreLocationException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// Keeps the store in one file, written by a background thread: snapshots handed over are coalesced, written to a
+/// temporary file, flushed to disk, renamed over the old file, and the directory is flushed. A crash at any moment
+/// leaves either the old or the new file. A damaged file is moved aside and the app starts as on a fresh install.
+/// </summary>
+public sealed class FilePreferenceStorage : IPreferenceStorage, IDisposable
+{
+    public const string FileName = "preferences.json";
+
+    private readonly object _gate = new();
+    private readonly Thread _writer;
+    private readonly ConcurrentQueue<string> _messages = new();
+    private PreferenceSnapshot? _next;
+    private long _handed;
+    private long _written;
+    private bool _stopping;
+    private bool _writeFailedLogged;
+    private EngineLog? _log;
+
+    public FilePreferenceStorage(string directory)
+    {
+        Directory = directory;
+        FilePath = Path.Combine(directory, FileName);
+        try
+        {
+            if (File.Exists(directory))
+                throw new StoreLocationException($"data directory '{directory}' is a file");
+            System.IO.Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StoreLocationException($"cannot create data directory '{directory}': {e.Message}", e);
+        }
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "preference writer" };
+        _writer.Start();
+    }
+
+    public string Directory { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>The default place: $XDG_DATA_HOME/PocketArcade, else ~/.local/share/PocketArcade.</summary>
+    public static string DefaultDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "PocketArcade");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "PocketArcade");
+    }
+
+    public void AttachLog(EngineLog log)
+    {
+        _log = log;
+        DrainMessages();
+    }
+
+    private void Say(string message)
+    {
+        _messages.Enqueue(message);
+        if (_log is not null && Environment.CurrentManagedThreadId == _ownerThread)
+            DrainMessages();
+    }
+
+    private readonly int _ownerThread = Environment.CurrentManagedThreadId;
+
+    private void DrainMessages()
+    {
+        while (_log is not null && _messages.TryDequeue(out var m))
+            _log.Write(m);
+    }
+
+    public PreferenceSnapshot Load()
+    {
+        TryDelete(FilePath + ".tmp");
+        if (System.IO.Directory.Exists(FilePath))
+        {
+            MoveAside("a directory stands where the store file should be", isDirectory: true);
+            return PreferenceSnapshot.Empty;
+        }
+        if (!File.Exists(FilePath))
+            return PreferenceSnapshot.Empty;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside("the store file cannot be read (" + e.Message + ")", isDirectory: false);
+            return PreferenceSnapshot.Empty;
+        }
+        try
+        {
+            return PreferenceFileFormat.Read(bytes);
+        }
+        catch (FormatException e)
+        {
+            MoveAside("the store file is damaged (" + e.Message + ")", isDirectory: false);
+            return PreferenceSnapshot.Empty;
+        }
+    }
+
+    private void MoveAside(string why, bool isDirectory)
+    {
+        var aside = FilePath + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int i = 1; File.Exists(aside) || System.IO.Directory.Exists(aside); i++)
+            aside = FilePath + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + i;
+        try
+        {
+            if (isDirectory)
+                System.IO.Directory.Move(FilePath, aside);
+            else
+                File.Move(FilePath, aside);
+            Say($"Preferences: {why}; kept it as '{aside}' and started with fresh preferences");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say($"Preferences: {why}; it could not be moved aside ({e.Message}); started with fresh preferences");
+        }
+    }
+
+    public void SaveInBackground(PreferenceSnapshot snapshot)
+    {
+        lock (_gate)
+        {
+            _next = snapshot;
+            _handed++;
+            Monitor.PulseAll(_gate);
+        }
+        DrainMessages();
+    }
+
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            while (_written < _handed && _writer.IsAlive)
+                Monitor.Wait(_gate, 200);
+        }
+        DrainMessages();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            PreferenceSnapshot snapshot;
+            long number;
+            lock (_gate)
+            {
+                while (_next is null && !_stopping)
+                    Monitor.Wait(_gate);
+                if (_next is null)
+                    return;
+                snapshot = _next;
+                number = _handed;
+                _next = null;
+            }
+            WriteFile(snapshot);
+            lock (_gate)
+            {
+                _written = number;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private void WriteFile(PreferenceSnapshot snapshot)
+    {
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            var bytes = PreferenceFileFormat.Write(snapshot);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+            SyncDirectory(Directory);
+            _writeFailedLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailedLogged)
+            {
+                _writeFailedLogged = true;
+                _messages.Enqueue($"Preferences: cannot write '{FilePath}' ({e.Message}); progress is kept in memory and the next change tries again");
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    // The rename is only durable once the directory entry is on disk.
+    private static void SyncDirectory(string directory)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        int fd = Native.open(directory, 0);
+        if (fd < 0)
+            return;
+        Native.fsync(fd);
+        Native.close(fd);
+    }
+
+    private static partial class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer.Join(2000);
+    }
+}

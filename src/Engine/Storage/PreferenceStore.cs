@@ -1,0 +1,127 @@
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// The preference store: ints and texts per key, in memory. An int and a text under the same key are two separate
+/// values, so one mini-game's text "Level" never wipes another's int "Level". At the end of a frame in which
+/// something changed, a snapshot goes to the storage (a background file writer in the app); scene loads and exit
+/// flush synchronously.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, int> _ints;
+    private readonly Dictionary<string, string> _texts;
+    private readonly IPreferenceStorage? _storage;
+    private bool _dirty;
+
+    /// <summary>An in-memory store (tests).</summary>
+    public PreferenceStore()
+    {
+        _ints = new(StringComparer.Ordinal);
+        _texts = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>A store loaded from, and saved to, a storage.</summary>
+    public PreferenceStore(IPreferenceStorage storage)
+    {
+        _storage = storage;
+        var loaded = storage.Load();
+        _ints = new(loaded.Ints, StringComparer.Ordinal);
+        _texts = new(loaded.Texts, StringComparer.Ordinal);
+    }
+
+    internal void AttachLog(EngineLog log) => _storage?.AttachLog(log);
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public string GetText(string key, string defaultValue = "") => _texts.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (_ints.TryGetValue(key, out var old) && old == value)
+            return;
+        _ints[key] = value;
+        _dirty = true;
+    }
+
+    public void SetText(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (_texts.TryGetValue(key, out var old) && old == value)
+            return;
+        _texts[key] = value;
+        _dirty = true;
+    }
+
+    /// <summary>True when the key holds an int or a text.</summary>
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _texts.ContainsKey(key);
+
+    public bool HasInt(string key) => _ints.ContainsKey(key);
+
+    public bool HasText(string key) => _texts.ContainsKey(key);
+
+    /// <summary>Removes both the int and the text of a key.</summary>
+    public void DeleteKey(string key)
+    {
+        _dirty |= _ints.Remove(key) | _texts.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        _dirty |= _ints.Count + _texts.Count > 0;
+        _ints.Clear();
+        _texts.Clear();
+    }
+
+    public IReadOnlyDictionary<string, int> Ints => _ints;
+
+    public IReadOnlyDictionary<string, string> Texts => _texts;
+
+    public bool HasUnsavedChanges => _dirty;
+
+    public PreferenceSnapshot Snapshot() => new(new Dictionary<string, int>(_ints), new Dictionary<string, string>(_texts));
+
+    /// <summary>End of a frame: a changed store hands a snapshot to the storage without waiting for the disk.</summary>
+    public void EndFrame()
+    {
+        if (!_dirty)
+            return;
+        _dirty = false;
+        _storage?.SaveInBackground(Snapshot());
+    }
+
+    /// <summary>Writes everything now and waits until it is on disk.</summary>
+    public void Flush()
+    {
+        if (_storage is null)
+        {
+            _dirty = false;
+            return;
+        }
+        if (_dirty)
+        {
+            _dirty = false;
+            _storage.SaveInBackground(Snapshot());
+        }
+        _storage.Flush();
+    }
+}
+
+/// <summary>A copy of every value of the store at one moment.</summary>
+public sealed record PreferenceSnapshot(IReadOnlyDictionary<string, int> Ints, IReadOnlyDictionary<string, string> Texts)
+{
+    public static readonly PreferenceSnapshot Empty = new(new Dictionary<string, int>(), new Dictionary<string, string>());
+}
+
+/// <summary>Where a preference store keeps its values between runs.</summary>
+public interface IPreferenceStorage
+{
+    PreferenceSnapshot Load();
+
+    /// <summary>Takes a snapshot to write; returns at once.</summary>
+    void SaveInBackground(PreferenceSnapshot snapshot);
+
+    /// <summary>Waits until every snapshot handed over is written.</summary>
+    void Flush();
+
+    void AttachLog(EngineLog log) { }
+}

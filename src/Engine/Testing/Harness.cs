@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// Runs scenes headless for tests and the automation mode: an in-memory store, a recording host, a manual clock,
+/// a fixed frame time and a seed. Steps frames or seconds, presses and drags the pointer (on a point or on an
+/// object found by name), delivers host callbacks, and reads objects, texts, stored values and host calls.
+/// </summary>
+public sealed class Harness
+{
+    public Harness(Action<World>? registerScenes = null, int seed = 1, float frameTime = 1f / 60f,
+        DateTime? now = null, PreferenceStore? prefs = null, IHost? host = null, EngineLog? log = null)
+    {
+        Recorder = new RecordingHost();
+        Clock = new ManualClock(now ?? new DateTime(2026, 6, 1, 12, 0, 0));
+        World = new World(new WorldOptions
+        {
+            Prefs = prefs ?? new PreferenceStore(),
+            Host = host ?? Recorder,
+            Clock = Clock,
+            Seed = seed,
+            Log = log,
+            ThrowOnComponentError = true,
+        });
+        Recorder.World = World;
+        FrameTime = frameTime;
+        registerScenes?.Invoke(World);
+    }
+
+    public World World { get; }
+
+    public RecordingHost Recorder { get; }
+
+    public ManualClock Clock { get; }
+
+    public float FrameTime { get; set; }
+
+    public PreferenceStore Prefs => World.Prefs;
+
+    public Vector2 Pointer { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>Loads a scene now; throws when the name is unknown, so a test with a typo fails loudly.</summary>
+    public Harness Load(string scene)
+    {
+        if (!World.LoadSceneNow(scene))
+            throw new ArgumentException($"no scene named '{scene}'");
+        return this;
+    }
+
+    public void Frame() => World.Step(FrameTime);
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Frame();
+    }
+
+    /// <summary>Runs frames until this much unscaled time has passed (at least one frame).</summary>
+    public void Seconds(float seconds)
+    {
+        int frames = Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+        Frames(frames);
+    }
+
+    /// <summary>Runs frames until the condition holds or the time runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    // ---- pointer ----
+
+    public void PointerDown(Vector2 at)
+    {
+        Pointer = at;
+        PointerHeld = true;
+        World.Input.FeedPointer(at, true);
+    }
+
+    public void PointerMove(Vector2 to)
+    {
+        Pointer = to;
+        World.Input.FeedPointer(to, PointerHeld);
+    }
+
+    public void PointerUp()
+    {
+        PointerHeld = false;
+        World.Input.FeedPointer(Pointer, false);
+    }
+
+    /// <summary>Press at a point, one frame, release, one frame.</summary>
+    public void Tap(Vector2 at)
+    {
+        PointerDown(at);
+        Frame();
+        PointerUp();
+        Frame();
+    }
+
+    /// <summary>Press, move evenly over the time, release.</summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        PointerDown(from);
+        Frame();
+        int frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+        for (int i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Frame();
+        }
+        PointerUp();
+        Frame();
+    }
+
+    /// <summary>Where an object found by name or path appears on screen; throws when it is absent or not placed.</summary>
+    public Vector2 ScreenPointOf(string nameOrPath)
+    {
+        var obj = World.FindByNameOrPath(nameOrPath) ?? throw new ArgumentException($"no object named '{nameOrPath}'");
+        return World.ScreenPointOf(obj) ?? throw new ArgumentException($"'{nameOrPath}' is not on screen");
+    }
+
+    /// <summary>Clicks on the centre of an object found by name or path, through the same routing as a real click.</summary>
+    public void Click(string nameOrPath) => Tap(ScreenPointOf(nameOrPath));
+
+    /// <summary>Presses on an object, holds for the time, releases.</summary>
+    public void Hold(string nameOrPath, float seconds)
+    {
+        PointerDown(ScreenPointOf(nameOrPath));
+        Seconds(seconds);
+        PointerUp();
+        Frame();
+    }
+
+    public void Type(string text)
+    {
+        World.Input.FeedText(text);
+        Frame();
+    }
+
+    public void Key(Key key)
+    {
+        World.Input.FeedKey(key);
+        Frame();
+    }
+
+    // ---- host ----
+
+    /// <summary>Delivers a host callback to "Main Camera" before the next frame, then runs that frame.</summary>
+    public void Callback(string method, string argument)
+    {
+        World.SendCallback("Main Camera", method, argument);
+        Frame();
+    }
+
+    public IReadOnlyList<HostCall> HostCalls => Recorder.Calls;
+
+    // ---- reading ----
+
+    public SceneObject? Find(string nameOrPath) => World.FindByNameOrPath(nameOrPath);
+
+    public SceneObject Get(string nameOrPath) =>
+        World.FindByNameOrPath(nameOrPath) ?? throw new ArgumentException($"no object named '{nameOrPath}'");
+
+    /// <summary>The text of the label or input field on the named object.</summary>
+    public string? Text(string nameOrPath)
+    {
+        var obj = Find(nameOrPath);
+        return obj?.GetComponent<ITextSource>()?.Text;
+    }
+
+    public string Scene => World.ActiveSceneName;
+}
