@@ -9,28 +9,40 @@ namespace PocketArcade.Engine;
 /// Calls a component's operation by its method name: the one place where names from outside the code
 /// (host callbacks, buttons bound in a scene, delayed calls) meet methods. Methods are looked up once per type and name.
 /// An operation takes no parameter or one text, int, float or bool parameter; a text argument is converted to it.
+/// Only methods declared by the game's own classes count: the engine's component base offers none to this boundary.
 /// </summary>
 public static class MethodDispatcher
 {
-    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private sealed record Operation(MethodInfo Method, Type? Parameter, bool ReturnsSequence);
 
-    private static MethodInfo[] Lookup(Type type, string name) =>
+    private static readonly ConcurrentDictionary<(Type, string), Operation[]> Cache = new();
+
+    private static Operation[] Lookup(Type type, string name) =>
         Cache.GetOrAdd((type, name), static key =>
         {
             var (t, n) = key;
-            var found = new List<MethodInfo>();
-            for (var c = t; c is not null && c != typeof(object); c = c.BaseType)
+            var found = new List<Operation>();
+            for (var c = t; c is not null && c != typeof(object) && c != typeof(Component); c = c.BaseType)
             {
-                foreach (var m in c.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                foreach (var m in c.GetMethods(Flags))
                 {
-                    if (m.Name == n && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
-                        found.Add(m);
+                    if (m.Name != n || m.IsGenericMethodDefinition || m.IsAbstract)
+                        continue;
+                    var ps = m.GetParameters();
+                    if (ps.Length > 1 || (ps.Length == 1 && !IsSupported(ps[0].ParameterType)))
+                        continue;
+                    // An override is found on the most derived class first; its base declarations add nothing.
+                    if (m.IsVirtual && found.Exists(o => o.Method.GetBaseDefinition() == m.GetBaseDefinition()))
+                        continue;
+                    found.Add(new Operation(m, ps.Length == 1 ? ps[0].ParameterType : null, typeof(IEnumerator).IsAssignableFrom(m.ReturnType)));
                 }
             }
             return found.ToArray();
         });
+
+    private static bool IsSupported(Type t) => t == typeof(string) || t == typeof(int) || t == typeof(float) || t == typeof(bool);
 
     /// <summary>True when the component has an operation of that name.</summary>
     public static bool Has(object target, string name) => Lookup(target.GetType(), name).Length > 0;
@@ -38,28 +50,37 @@ public static class MethodDispatcher
     /// <summary>
     /// Calls the named operation with the argument (or with none). Returns false when the component has no such
     /// operation or the argument does not convert to its parameter; exceptions thrown by the operation propagate.
+    /// With an argument, a text parameter is preferred, then one the text converts to, then none; without one,
+    /// the parameterless form is preferred.
     /// </summary>
     public static bool Invoke(object target, string name, string? argument)
     {
-        var methods = Lookup(target.GetType(), name);
-        if (methods.Length == 0)
+        var ops = Lookup(target.GetType(), name);
+        if (ops.Length == 0)
             return false;
-        // Prefer the exact shape: a text parameter when an argument came, no parameter when none did.
-        foreach (var m in methods)
+        if (argument is null)
         {
-            var ps = m.GetParameters();
-            if (argument is not null && ps.Length == 1 && ps[0].ParameterType == typeof(string))
-                return Call(m, target, [argument]);
-            if (argument is null && ps.Length == 0)
-                return Call(m, target, null);
+            foreach (var op in ops)
+            {
+                if (op.Parameter is null)
+                    return Call(op, target, null);
+            }
+            argument = "";
         }
-        foreach (var m in methods)
+        foreach (var op in ops)
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0)
-                return Call(m, target, null);
-            if (TryConvert(argument ?? "", ps[0].ParameterType, out var value))
-                return Call(m, target, [value]);
+            if (op.Parameter == typeof(string))
+                return Call(op, target, [argument]);
+        }
+        foreach (var op in ops)
+        {
+            if (op.Parameter is not null && TryConvert(argument, op.Parameter, out var value))
+                return Call(op, target, [value]);
+        }
+        foreach (var op in ops)
+        {
+            if (op.Parameter is null)
+                return Call(op, target, null);
         }
         return false;
     }
@@ -67,44 +88,27 @@ public static class MethodDispatcher
     /// <summary>Calls a parameterless method that returns an iterator; null when there is none.</summary>
     public static IEnumerator? InvokeIterator(object target, string name)
     {
-        foreach (var m in Lookup(target.GetType(), name))
+        foreach (var op in Lookup(target.GetType(), name))
         {
-            if (m.GetParameters().Length == 0 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
-                return (IEnumerator?)Unwrap(() => m.Invoke(target, null));
+            if (op.Parameter is null && op.ReturnsSequence)
+                return (IEnumerator?)op.Method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
         return null;
     }
 
-    private static bool Call(MethodInfo m, object target, object?[]? args)
+    private static bool Call(Operation op, object target, object?[]? args)
     {
-        var result = Unwrap(() => m.Invoke(target, args));
+        var result = op.Method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
         // An operation that returns an iterator is a sequence: run it as one on its component.
         if (result is IEnumerator routine && target is Component c)
-            c.StartSequence(routine, m.Name);
+            c.StartSequence(routine, op.Method.Name);
         return true;
-    }
-
-    private static object? Unwrap(Func<object?> call)
-    {
-        try
-        {
-            return call();
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
     }
 
     private static bool TryConvert(string text, Type type, out object? value)
     {
         value = null;
-        if (type == typeof(string))
-        {
-            value = text;
-            return true;
-        }
+        text = text.Trim();
         if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
         {
             value = i;

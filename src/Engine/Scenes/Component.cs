@@ -29,6 +29,8 @@ public abstract class Component
     internal bool EnabledCallbackDone;
     internal bool Removed;
     internal bool InLists;
+    internal bool PendingCreate;
+    internal int SequenceCount;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -137,6 +139,8 @@ public abstract class Component
     private IEnumerator DelayedCall(string methodName, float delay, float interval)
     {
         yield return Wait.Seconds(delay);
+        // An interval of 0 would repeat forever within one frame; it repeats once a frame instead.
+        var between = interval > 0f ? Wait.Seconds(interval) : Wait.NextFrame;
         do
         {
             if (!MethodDispatcher.Invoke(this, methodName, null))
@@ -146,8 +150,7 @@ public abstract class Component
             }
             if (interval < 0f)
                 yield break;
-            // An interval of 0 would repeat forever within one frame; it repeats once a frame instead.
-            yield return interval > 0f ? Wait.Seconds(interval) : Wait.NextFrame;
+            yield return between;
         } while (true);
     }
 
@@ -169,6 +172,8 @@ public abstract class Component
         c.EnabledCallbackDone = false;
         c.Removed = false;
         c.InLists = false;
+        c.PendingCreate = false;
+        c.SequenceCount = 0;
         return c;
     }
 

@@ -6,8 +6,9 @@ namespace PocketArcade.Engine;
 
 /// <summary>
 /// Points the reference fields of components copied from a template at the copies: a field that named an object
-/// or component inside the template names the matching one inside the copy. Lists and arrays are copied so that a
-/// copy never shares a mutable collection with its template.
+/// or component inside the template names the matching one inside the copy. Lists, arrays, dictionaries and sets are
+/// copied so that a copy never shares a mutable collection with its template, and a delegate bound to a component
+/// of the template is bound to its copy.
 /// </summary>
 internal static class ComponentCopier
 {
@@ -62,22 +63,74 @@ internal static class ComponentCopier
                 }
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list)
                     copy.Add(RemapElement(item, remap));
                 return copy;
             }
+            case IDictionary dict when IsGeneric(value, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), dict)!;
+                foreach (DictionaryEntry e in dict)
+                    copy[RemapElement(e.Key, remap)!] = RemapElement(e.Value, remap);
+                // Keys that were remapped leave their template entries behind.
+                foreach (DictionaryEntry e in dict)
+                {
+                    var k = RemapElement(e.Key, remap)!;
+                    if (!ReferenceEquals(k, e.Key))
+                        copy.Remove(e.Key);
+                }
+                return copy;
+            }
+            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+            {
+                var copy = Activator.CreateInstance(value.GetType())!;
+                var add = value.GetType().GetMethod("Add")!;
+                foreach (var item in set)
+                    add.Invoke(copy, [RemapElement(item, remap)]);
+                return copy;
+            }
+            case Delegate d:
+                return RemapDelegate(d, remap);
             default:
                 return value;
         }
     }
 
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
+
     private static object? RemapElement(object? item, Func<object?, object?> remap) => item switch
     {
         SceneObject or Component => remap(item),
         ICopyRemappable r => r.CopyRemapped(remap),
+        Delegate d => RemapDelegate(d, remap),
         _ => item,
     };
+
+    // A listener such as "copy.OnHit = Explode" on the template must call the copy's Explode.
+    private static Delegate RemapDelegate(Delegate d, Func<object?, object?> remap)
+    {
+        var parts = d.GetInvocationList();
+        bool changed = false;
+        var mapped = new Delegate[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            var target = p.Target;
+            var newTarget = target is SceneObject or Component ? remap(target) : target;
+            if (!ReferenceEquals(newTarget, target) && newTarget is not null)
+            {
+                mapped[i] = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
+                changed = true;
+            }
+            else
+            {
+                mapped[i] = p;
+            }
+        }
+        return changed ? Delegate.Combine(mapped)! : d;
+    }
 }

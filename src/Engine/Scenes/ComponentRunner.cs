@@ -27,7 +27,7 @@ internal sealed class ComponentRunner(World world)
     private static TypeInfo Info(Type t) => Types.GetOrAdd(t, static type =>
     {
         bool Overrides(string name) =>
-            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
         return new TypeInfo(Overrides(nameof(Component.OnFrame)), Overrides(nameof(Component.OnFixedStep)), Overrides(nameof(Component.OnLateFrame)));
     });
 
@@ -35,9 +35,14 @@ internal sealed class ComponentRunner(World world)
     {
         _pendingAdd.Add(c);
         if (world.IsBuilding)
+        {
+            c.PendingCreate = true;
             _pendingCreate.Add(c);
+        }
         else if (c.SceneObject.ActiveInHierarchy)
+        {
             Create(c);
+        }
     }
 
     /// <summary>Runs the creation of everything a scene builder or a template copy made, in the order it was made.</summary>
@@ -47,6 +52,8 @@ internal sealed class ComponentRunner(World world)
             return;
         var batch = _pendingCreate.ToArray();
         _pendingCreate.Clear();
+        foreach (var c in batch)
+            c.PendingCreate = false;
         foreach (var c in batch)
         {
             if (c.LifeState == Component.State.New && !c.Removed && c.SceneObject.ActiveInHierarchy)
@@ -60,7 +67,8 @@ internal sealed class ComponentRunner(World world)
             return;
         if (c.LifeState == Component.State.New)
         {
-            if (!world.IsBuilding || !_pendingCreate.Contains(c))
+            // Made by a builder or a copy that is still running: created when it ends, after its fields are set.
+            if (!c.PendingCreate)
                 Create(c);
         }
         else
@@ -97,8 +105,13 @@ internal sealed class ComponentRunner(World world)
     /// <summary>Tells the component it is going away and takes it out of every list.</summary>
     public void Destroy(Component c)
     {
-        if (c.Removed)
+        if (c.Removed || c.LifeState == Component.State.Destroyed)
             return;
+        // Marked first, so that a handler below which destroys the same object again finds it on its way out;
+        // siblings still find it with GetComponent until its handlers have run.
+        bool wasCreated = c.LifeState == Component.State.Created;
+        c.LifeState = Component.State.Destroyed;
+        c.PendingCreate = false;
         if (c.EnabledCallbackDone)
         {
             c.EnabledCallbackDone = false;
@@ -106,11 +119,9 @@ internal sealed class ComponentRunner(World world)
             world.Guard(c, "disabling", static x => x.OnDisabled());
         }
         world.Sequences.StopAll(c);
-        bool wasCreated = c.LifeState == Component.State.Created;
-        c.Removed = true;
-        c.LifeState = Component.State.Destroyed;
         if (wasCreated)
             world.Guard(c, "destruction", static x => x.OnDestroyed());
+        c.Removed = true;
         _sweepNeeded = true;
     }
 
@@ -150,7 +161,9 @@ internal sealed class ComponentRunner(World world)
                     _toStart.Add(c);
                     continue;
                 }
-                if (!c.IsActiveAndEnabled)
+                // Disabled since it was queued (it queues again when enabled), or on its way out at the end of
+                // this frame (a later copy of a singleton): it does not start.
+                if (!c.IsActiveAndEnabled || c.SceneObject.IsDestroyPending)
                     continue;
                 c.Started = true;
                 startedAny = true;
@@ -162,24 +175,65 @@ internal sealed class ComponentRunner(World world)
         }
     }
 
-    public void RunFixed() => Run(_fixed, static c => c.OnFixedStep(), "fixed step");
-
-    public void RunFrame() => Run(_frame, static c => c.OnFrame(), "frame");
-
-    public void RunLate() => Run(_late, static c => c.OnLateFrame(), "late frame");
-
-    private void Run(List<Component> list, Action<Component> call, string phase)
+    private interface ICall
     {
-        // A plain index loop: the list only grows at the start of a frame, so the count is stable here.
+        static abstract string Phase { get; }
+
+        static abstract void Run(Component c);
+    }
+
+    private struct FixedCall : ICall
+    {
+        public static string Phase => "fixed step";
+
+        public static void Run(Component c) => c.OnFixedStep();
+    }
+
+    private struct FrameCall : ICall
+    {
+        public static string Phase => "frame";
+
+        public static void Run(Component c) => c.OnFrame();
+    }
+
+    private struct LateCall : ICall
+    {
+        public static string Phase => "late frame";
+
+        public static void Run(Component c) => c.OnLateFrame();
+    }
+
+    public void RunFixed() => Run<FixedCall>(_fixed);
+
+    public void RunFrame() => Run<FrameCall>(_frame);
+
+    public void RunLate() => Run<LateCall>(_late);
+
+    private void Run<TCall>(List<Component> list) where TCall : struct, ICall
+    {
+        // A plain index loop: the lists grow only at the start of a frame and shrink only at its end, so the
+        // count is stable here. One try around the loop; after a reported error the loop goes on with the next one.
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (c.Started && !c.Removed && c.Enabled && c.SceneObject.ActiveInHierarchy)
-                world.Guard(c, phase, call);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (c.Started && !c.Removed && c.Enabled && c.SceneObject.ActiveInHierarchy)
+                        TCall.Run(c);
+                }
+            }
+            catch (Exception e) when (world.ReportError(list[i], TCall.Phase, e))
+            {
+                i++;
+            }
         }
     }
 
+    /// <summary>End of the frame: destroyed components leave the lists. Never called while a list is being run.</summary>
     public void EndFrame()
     {
         if (!_sweepNeeded)

@@ -35,6 +35,12 @@ public sealed partial class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    internal bool Destroying;
+
+    internal bool IsRoot;
+
+    internal List<SceneObject> ChildList => _children;
+
     /// <summary>Marked for destruction at the end of this frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 

@@ -4,7 +4,10 @@ namespace PocketArcade.Engine;
 // the backend draws; then the end of the frame applies destroys, a requested scene load and the store's save.
 public sealed partial class World
 {
+    // Filled by the host, which may answer from a thread of its own; emptied at the start of a frame.
     private readonly Queue<(string Object, string Method, string? Argument)> _callbacks = new();
+    private readonly List<Component> _receivers = [];
+    private bool _receiversInUse;
     private SceneEntry? _pendingLoad;
 
     /// <summary>Name of the active scene ("" before the first load).</summary>
@@ -30,7 +33,18 @@ public sealed partial class World
     /// <summary>Queues a host callback for the start of the next frame: the named object's operation with one text.</summary>
     public void SendCallback(string objectName, string method, string? argument)
     {
-        _callbacks.Enqueue((objectName, method, argument));
+        lock (_callbacks)
+            _callbacks.Enqueue((objectName, method, argument));
+    }
+
+    /// <summary>Host callbacks waiting for the next frame.</summary>
+    public int PendingCallbackCount
+    {
+        get
+        {
+            lock (_callbacks)
+                return _callbacks.Count;
+        }
     }
 
     /// <summary>Delivers a host callback now; an unknown object or operation is logged and ignored.</summary>
@@ -43,18 +57,31 @@ public sealed partial class World
             return false;
         }
         bool any = false;
-        foreach (var c in target.Components.ToArray())
+        // A receiver may add or remove components of its object; the others are still called as they were.
+        bool nested = _receiversInUse;
+        var receivers = nested ? new List<Component>() : _receivers;
+        _receiversInUse = true;
+        receivers.AddRange(target.Components);
+        try
         {
-            if (c.Removed || !MethodDispatcher.Has(c, method))
-                continue;
-            try
+            foreach (var c in receivers)
             {
-                any |= MethodDispatcher.Invoke(c, method, argument);
+                if (c.IsDestroyed || !MethodDispatcher.Has(c, method))
+                    continue;
+                try
+                {
+                    any |= MethodDispatcher.Invoke(c, method, argument);
+                }
+                catch (Exception e) when (ReportError(c, "callback " + method, e))
+                {
+                    any = true;
+                }
             }
-            catch (Exception e) when (ReportError(c, "callback " + method, e))
-            {
-                any = true;
-            }
+        }
+        finally
+        {
+            receivers.Clear();
+            _receiversInUse = nested;
         }
         if (!any)
             Log.Write($"Callback {method} has no receiver on '{objectName}'");
@@ -66,10 +93,36 @@ public sealed partial class World
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
-        while (_callbacks.Count > 0)
+        InUpdate = true;
+        try
         {
-            var (o, m, a) = _callbacks.Dequeue();
-            DeliverCallback(o, m, a);
+            RunUpdate();
+        }
+        finally
+        {
+            InUpdate = false;
+        }
+    }
+
+    /// <summary>True from the start of <see cref="Update"/> to its end.</summary>
+    public bool InUpdate { get; private set; }
+
+    private void RunUpdate()
+    {
+        // Only the callbacks that were waiting when the frame began: a receiver whose host answers at once
+        // gets that answer in the next frame, not in an endless loop inside this one.
+        int waiting;
+        lock (_callbacks)
+            waiting = _callbacks.Count;
+        for (int i = 0; i < waiting; i++)
+        {
+            (string Object, string Method, string? Argument) cb;
+            lock (_callbacks)
+            {
+                if (!_callbacks.TryDequeue(out cb))
+                    break;
+            }
+            DeliverCallback(cb.Object, cb.Method, cb.Argument);
         }
         Lifecycle.BeginFrame();
         Sequences.BeginFrame();
@@ -180,8 +233,11 @@ public sealed partial class World
                 DestroyNow(root);
         }
         RunDestroys();
-        Lifecycle.EndFrame();
-        _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+        // Game code that loads at once in the middle of a frame: the lists being run keep their entries until
+        // the end of the frame sweeps them.
+        if (!InUpdate)
+            Lifecycle.EndFrame();
+        _delayedDestroys.RemoveAll(static d => d.Obj.IsDestroyed);
         ActiveScene = entry;
         IsBuilding = true;
         try

@@ -20,9 +20,19 @@ public sealed partial class World
         return o;
     }
 
-    internal void AddRoot(SceneObject o) => _roots.Add(o);
+    internal void AddRoot(SceneObject o)
+    {
+        o.IsRoot = true;
+        _roots.Add(o);
+    }
 
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (!o.IsRoot)
+            return;
+        o.IsRoot = false;
+        _roots.Remove(o);
+    }
 
     internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
 
@@ -43,13 +53,39 @@ public sealed partial class World
         }
     }
 
-    /// <summary>The first active object with that name; null when there is none.</summary>
+    /// <summary>
+    /// The first object with that name (depth first in child order; active ones unless asked), or, when no object
+    /// has that name and it holds a "/", the object at that path from a root; null when there is none.
+    /// </summary>
     public SceneObject? Find(string name, bool includeInactive = false)
     {
-        foreach (var o in AllObjects(includeInactive))
+        foreach (var root in _roots)
         {
-            if (o.Name == name)
-                return o;
+            var found = FindIn(root, name, includeInactive);
+            if (found is not null)
+                return found;
+        }
+        if (name.Contains('/'))
+        {
+            var byPath = FindByPath(name);
+            if (byPath is not null && (includeInactive || byPath.ActiveInHierarchy))
+                return byPath;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, string name, bool includeInactive)
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
+            return null;
+        if (o.Name == name)
+            return o;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i], name, includeInactive);
+            if (found is not null)
+                return found;
         }
         return null;
     }
@@ -71,36 +107,65 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>An object by path when the text has a "/", else by name (inactive ones included).</summary>
+    /// <summary>An object by path when the text has a "/", else by name (active ones first, then inactive ones).</summary>
     public SceneObject? FindByNameOrPath(string nameOrPath) =>
         nameOrPath.Contains('/') ? FindByPath(nameOrPath) : Find(nameOrPath, includeInactive: false) ?? Find(nameOrPath, includeInactive: true);
 
+    /// <summary>The first active object with that tag; null when there is none.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects(includeInactive: false))
+        foreach (var root in _roots)
         {
-            if (o.Tag == tag)
-                return o;
+            var found = FindTagIn(root, tag);
+            if (found is not null)
+                return found;
         }
         return null;
     }
 
+    private static SceneObject? FindTagIn(SceneObject o, string tag)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy)
+            return null;
+        if (o.Tag == tag)
+            return o;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindTagIn(children[i], tag);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every active object with that tag, depth first in child order (an empty list when none).</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in AllObjects(includeInactive: false))
-        {
-            if (o.Tag == tag)
-                list.Add(o);
-        }
+        foreach (var root in _roots)
+            CollectTag(root, tag, list);
         return list;
+    }
+
+    private static void CollectTag(SceneObject o, string tag, List<SceneObject> into)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy)
+            return;
+        if (o.Tag == tag)
+            into.Add(o);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            CollectTag(children[i], tag, into);
     }
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
+        foreach (var root in _roots)
         {
-            var c = o.GetComponent<T>();
+            if (root.IsDestroyed)
+                continue;
+            var c = root.GetComponentInChildren<T>(includeInactive);
             if (c is not null)
                 return c;
         }
@@ -235,13 +300,17 @@ public sealed partial class World
     /// <summary>Destroys the object and its children now.</summary>
     public void DestroyNow(SceneObject? obj)
     {
-        if (obj is null || obj.IsDestroyed)
+        if (obj is null || obj.IsDestroyed || obj.Destroying)
             return;
+        // A destruction handler that destroys its own object (or a parent) again finds it on its way out.
+        obj.Destroying = true;
+        obj.IsDestroyPending = true;
         // Children first: their components are told before their parent's.
         for (int i = obj.Children.Count - 1; i >= 0; i--)
             DestroyNow(obj.Children[i]);
-        foreach (var c in obj.Components.ToArray())
-            Lifecycle.Destroy(c);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            Lifecycle.Destroy(components[i]);
         foreach (var s in _systems)
             s.OnObjectDestroyed(obj);
         obj.IsDestroyed = true;
@@ -265,25 +334,28 @@ public sealed partial class World
                 }
             }
         }
-        if (_componentDestroyQueue.Count > 0)
-        {
-            var comps = _componentDestroyQueue.ToArray();
-            _componentDestroyQueue.Clear();
-            foreach (var c in comps)
-            {
-                if (c.Removed)
-                    continue;
-                Lifecycle.Destroy(c);
-                c.SceneObject.RemoveComponent(c);
-            }
-        }
         // Destroys requested by destruction handlers run in the same sweep.
-        while (_destroyQueue.Count > 0)
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch)
-                DestroyNow(o);
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var comps = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in comps)
+                {
+                    if (c.Removed)
+                        continue;
+                    Lifecycle.Destroy(c);
+                    c.SceneObject.RemoveComponent(c);
+                }
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var batch = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var o in batch)
+                    DestroyNow(o);
+            }
         }
     }
 

@@ -25,6 +25,23 @@ public sealed class FilePreferenceStorage : IPreferenceStorage, IDisposable
     private bool _stopping;
     private bool _writeFailedLogged;
     private EngineLog? _log;
+    private long _writesCompleted;
+
+    /// <summary>Runs on the writer thread before each write (tests and benchmarks stand a slow or stuck disk here).</summary>
+    internal Action? BeforeWrite { get; set; }
+
+    /// <summary>Files written so far (each one a coalesced snapshot).</summary>
+    public long WritesCompleted => Interlocked.Read(ref _writesCompleted);
+
+    /// <summary>Snapshots handed to the writer so far.</summary>
+    public long SnapshotsHanded
+    {
+        get
+        {
+            lock (_gate)
+                return _handed;
+        }
+    }
 
     public FilePreferenceStorage(string directory)
     {
@@ -180,6 +197,7 @@ public sealed class FilePreferenceStorage : IPreferenceStorage, IDisposable
         var tmp = FilePath + ".tmp";
         try
         {
+            BeforeWrite?.Invoke();
             var bytes = PreferenceFileFormat.Write(snapshot);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -188,10 +206,14 @@ public sealed class FilePreferenceStorage : IPreferenceStorage, IDisposable
             }
             File.Move(tmp, FilePath, overwrite: true);
             SyncDirectory(Directory);
+            Interlocked.Increment(ref _writesCompleted);
             _writeFailedLogged = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever goes wrong here must not end the writer thread (and with it the app): the values stay in
+            // memory and the next change tries again.
+            TryDelete(tmp);
             if (!_writeFailedLogged)
             {
                 _writeFailedLogged = true;

@@ -10,6 +10,8 @@ namespace PocketArcade.Engine;
 /// { "format": "pocketarcade-preferences", "version": 1, "int": { "Coin": 100 }, "text": { "KRXName": "小明" } }
 /// </code>
 /// Keys and texts are JSON strings, so any Unicode content (including "|", "=", newlines) round-trips exactly.
+/// A lone surrogate (half of a UTF-16 pair, which is not Unicode text) cannot be written as UTF-8; it is stored as U+FFFD.
+/// Keys are written in ordinal order, so two saves of the same values give the same bytes.
 /// </summary>
 public static class PreferenceFileFormat
 {
@@ -33,11 +35,11 @@ public static class PreferenceFileFormat
             w.WriteNumber("version", Version);
             w.WriteStartObject("int");
             foreach (var (k, v) in snapshot.Ints.OrderBy(p => p.Key, StringComparer.Ordinal))
-                w.WriteNumber(k, v);
+                w.WriteNumber(Wellformed(k), v);
             w.WriteEndObject();
             w.WriteStartObject("text");
             foreach (var (k, v) in snapshot.Texts.OrderBy(p => p.Key, StringComparer.Ordinal))
-                w.WriteString(k, v);
+                w.WriteString(Wellformed(k), Wellformed(v));
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -91,6 +93,40 @@ public static class PreferenceFileFormat
             }
             return new PreferenceSnapshot(ints, texts);
         }
+    }
+
+    /// <summary>The text with every lone surrogate replaced by U+FFFD (the same instance when there is none).</summary>
+    internal static string Wellformed(string text)
+    {
+        int bad = FirstLoneSurrogate(text);
+        if (bad < 0)
+            return text;
+        var chars = text.ToCharArray();
+        for (int i = bad; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1]))
+                i++;
+            else if (char.IsSurrogate(chars[i]))
+                chars[i] = '\uFFFD';
+        }
+        return new string(chars);
+    }
+
+    private static int FirstLoneSurrogate(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c))
+                continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            return i;
+        }
+        return -1;
     }
 
     internal static string Describe(byte[] bytes) => bytes.Length == 0 ? "empty" : Encoding.UTF8.GetString(bytes, 0, Math.Min(bytes.Length, 40));

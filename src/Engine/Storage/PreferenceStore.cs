@@ -29,7 +29,36 @@ public sealed class PreferenceStore
         _texts = new(loaded.Texts, StringComparer.Ordinal);
     }
 
-    internal void AttachLog(EngineLog log) => _storage?.AttachLog(log);
+    private readonly List<string> _notes = [];
+
+    /// <summary>
+    /// The app's store, kept in the file of that directory (the default place when null). When the place cannot be
+    /// used at all, an in-memory store is returned instead, and the log of the world it joins says why; nothing is thrown.
+    /// </summary>
+    public static PreferenceStore OpenFile(string? directory = null)
+    {
+        try
+        {
+            return new PreferenceStore(new FilePreferenceStorage(directory ?? FilePreferenceStorage.DefaultDirectory()));
+        }
+        catch (StoreLocationException e)
+        {
+            var store = new PreferenceStore();
+            store._notes.Add($"Preferences: {e.Message}; this session's progress is kept in memory only");
+            return store;
+        }
+    }
+
+    /// <summary>Where the values are kept between runs; null for an in-memory store.</summary>
+    public IPreferenceStorage? Storage => _storage;
+
+    internal void AttachLog(EngineLog log)
+    {
+        foreach (var n in _notes)
+            log.Write(n);
+        _notes.Clear();
+        _storage?.AttachLog(log);
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
 

@@ -34,7 +34,20 @@ public sealed class Harness
 
     public ManualClock Clock { get; }
 
-    public float FrameTime { get; set; }
+    /// <summary>The real time of each frame; a long one is not cut short by the world's cap on slow frames.</summary>
+    public float FrameTime
+    {
+        get => _frameTime;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a frame takes some time");
+            _frameTime = value;
+            World.Time.MaxFrameTime = MathF.Max(World.Time.MaxFrameTime, value);
+        }
+    }
+
+    private float _frameTime;
 
     public PreferenceStore Prefs => World.Prefs;
 
@@ -160,6 +173,13 @@ public sealed class Harness
     public void Callback(string method, string argument)
     {
         World.SendCallback("Main Camera", method, argument);
+        Frame();
+    }
+
+    /// <summary>Delivers a host callback to the named object before the next frame, then runs that frame.</summary>
+    public void Callback(string objectName, string method, string argument)
+    {
+        World.SendCallback(objectName, method, argument);
         Frame();
     }
 

@@ -5,6 +5,7 @@ namespace PocketArcade.Engine;
 /// <summary>
 /// A running timed sequence: a C# iterator driven by the world's clock. It belongs to a component and ends
 /// when the iterator ends, when it is stopped (by handle or by name), or when its component is disabled or destroyed.
+/// A stopped sequence's iterators are disposed, so their <c>finally</c> blocks run.
 /// </summary>
 public sealed class Sequence
 {
@@ -27,6 +28,9 @@ public sealed class Sequence
     internal object? Waiting;
     internal double ResumeAt;
     internal bool ResumeOnRealTime;
+
+    // The frame in which it was started: it first resumes in a later frame, wherever in the frame it was started.
+    internal long StartedInFrame;
 
     public void Stop() => IsRunning = false;
 
@@ -89,5 +93,29 @@ public sealed class Sequence
             default:
                 return true;
         }
+    }
+
+    /// <summary>Disposes the iterators left after a stop (innermost first); the first exception is rethrown.</summary>
+    internal void DisposeIterators()
+    {
+        Exception? first = null;
+        while (_stack.Count > 0)
+        {
+            var it = _stack.Pop();
+            if (it is IDisposable d)
+            {
+                try
+                {
+                    d.Dispose();
+                }
+                catch (Exception e)
+                {
+                    first ??= e;
+                }
+            }
+        }
+        Waiting = null;
+        if (first is not null)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();
     }
 }

@@ -3,41 +3,40 @@ using System.Collections;
 namespace PocketArcade.Engine;
 
 /// <summary>
-/// Runs the timed sequences of a world once per frame, after the per-frame work. A sequence started during a
-/// frame has already run to its first wait and is first resumed in the next frame.
+/// Runs the timed sequences of a world once per frame, after the per-frame work. A sequence runs at once up to
+/// its first wait when started, and is first resumed in the frame after the one it was started in.
 /// </summary>
 public sealed class SequenceScheduler
 {
     private readonly World _world;
     private readonly List<Sequence> _running = [];
-    private readonly List<Sequence> _started = [];
 
     internal SequenceScheduler(World world) => _world = world;
 
-    public int Count => _running.Count + _started.Count;
+    /// <summary>Sequences held by the scheduler (stopped ones until the next sweep included).</summary>
+    public int Count => _running.Count;
 
     internal Sequence Start(Component owner, IEnumerator routine, string name)
     {
-        var s = new Sequence(owner, name, routine);
+        var s = new Sequence(owner, name, routine) { StartedInFrame = _world.Time.FrameCount };
         if (!owner.IsActiveAndEnabled)
         {
             _world.Log.Write($"Sequence '{name}' not started: {owner} is not active");
             s.Stop();
             return s;
         }
-        if (Step(s) && s.IsRunning)
-            _started.Add(s);
+        // Listed before it first runs, so that a stop by name from inside its own first steps finds it.
+        _running.Add(s);
+        owner.SequenceCount++;
+        Step(s);
         return s;
     }
 
     internal void Stop(Component owner, string name)
     {
+        if (owner.SequenceCount == 0)
+            return;
         foreach (var s in _running)
-        {
-            if (s.Owner == owner && s.Name == name)
-                s.Stop();
-        }
-        foreach (var s in _started)
         {
             if (s.Owner == owner && s.Name == name)
                 s.Stop();
@@ -46,12 +45,9 @@ public sealed class SequenceScheduler
 
     internal void StopAll(Component owner)
     {
+        if (owner.SequenceCount == 0)
+            return;
         foreach (var s in _running)
-        {
-            if (s.Owner == owner)
-                s.Stop();
-        }
-        foreach (var s in _started)
         {
             if (s.Owner == owner)
                 s.Stop();
@@ -60,12 +56,9 @@ public sealed class SequenceScheduler
 
     internal bool IsRunning(Component owner, string name)
     {
+        if (owner.SequenceCount == 0)
+            return false;
         foreach (var s in _running)
-        {
-            if (s.IsRunning && s.Owner == owner && s.Name == name)
-                return true;
-        }
-        foreach (var s in _started)
         {
             if (s.IsRunning && s.Owner == owner && s.Name == name)
                 return true;
@@ -73,30 +66,27 @@ public sealed class SequenceScheduler
         return false;
     }
 
-    private bool Step(Sequence s)
+    private void Step(Sequence s)
     {
         try
         {
-            return s.Advance(_world.Time);
+            s.Advance(_world.Time);
         }
         catch (Exception e) when (_world.ReportError(s.Owner, "sequence " + s.Name, e))
         {
-            return false;
         }
     }
 
-    /// <summary>Sequences started since the last frame join the running list.</summary>
+    /// <summary>Kept for the frame's order; sequences join the running list as they start.</summary>
     internal void BeginFrame()
     {
-        if (_started.Count == 0)
-            return;
-        _running.AddRange(_started);
-        _started.Clear();
     }
 
     internal void Resume()
     {
         var time = _world.Time;
+        long frame = time.FrameCount;
+        // Sequences started while this loop runs are appended past n and wait for the next frame anyway.
         int n = _running.Count;
         bool anyEnded = false;
         for (int i = 0; i < n; i++)
@@ -107,18 +97,62 @@ public sealed class SequenceScheduler
                 anyEnded = true;
                 continue;
             }
+            if (s.StartedInFrame >= frame)
+                continue;
             if (!s.Owner.IsActiveAndEnabled)
             {
                 s.Stop();
                 anyEnded = true;
                 continue;
             }
-            if (!s.IsReady(time))
+            bool ready;
+            try
+            {
+                ready = s.IsReady(time);
+            }
+            catch (Exception e) when (_world.ReportError(s.Owner, "wait of sequence " + s.Name, e))
+            {
+                s.Stop();
+                anyEnded = true;
                 continue;
-            if (!Step(s) || !s.IsRunning)
+            }
+            if (!ready)
+                continue;
+            Step(s);
+            if (!s.IsRunning)
                 anyEnded = true;
         }
         if (anyEnded)
-            _running.RemoveAll(static s => !s.IsRunning);
+            Sweep();
+    }
+
+    /// <summary>Drops ended and stopped sequences, disposing what was left of their iterators.</summary>
+    internal void Sweep()
+    {
+        int keep = 0;
+        Exception? failure = null;
+        Sequence? failed = null;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning)
+            {
+                _running[keep++] = s;
+                continue;
+            }
+            s.Owner.SequenceCount--;
+            try
+            {
+                s.DisposeIterators();
+            }
+            catch (Exception e)
+            {
+                failure ??= e;
+                failed ??= s;
+            }
+        }
+        _running.RemoveRange(keep, _running.Count - keep);
+        if (failure is not null && !_world.ReportError(failed!.Owner, "ending sequence " + failed.Name, failure))
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
     }
 }
