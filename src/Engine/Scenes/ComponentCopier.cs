@@ -54,44 +54,44 @@ internal static class ComponentCopier
             case ICopyRemappable r:
                 return r.CopyRemapped(remap);
             case Array array when array.Rank == 1:
-            {
-                var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    for (int i = 0; i < copy.Length; i++)
-                        copy.SetValue(RemapElement(copy.GetValue(i), remap), i);
+                    var copy = (Array)array.Clone();
+                    if (!array.GetType().GetElementType()!.IsValueType)
+                    {
+                        for (int i = 0; i < copy.Length; i++)
+                            copy.SetValue(RemapElement(copy.GetValue(i), remap), i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             case IList list when IsGeneric(value, typeof(List<>)):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                    copy.Add(RemapElement(item, remap));
-                return copy;
-            }
-            case IDictionary dict when IsGeneric(value, typeof(Dictionary<,>)):
-            {
-                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), dict)!;
-                foreach (DictionaryEntry e in dict)
-                    copy[RemapElement(e.Key, remap)!] = RemapElement(e.Value, remap);
-                // Keys that were remapped leave their template entries behind.
-                foreach (DictionaryEntry e in dict)
                 {
-                    var k = RemapElement(e.Key, remap)!;
-                    if (!ReferenceEquals(k, e.Key))
-                        copy.Remove(e.Key);
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                        copy.Add(RemapElement(item, remap));
+                    return copy;
                 }
-                return copy;
-            }
+            case IDictionary dict when IsGeneric(value, typeof(Dictionary<,>)):
+                {
+                    var copy = (IDictionary)Activator.CreateInstance(value.GetType(), dict)!;
+                    foreach (DictionaryEntry e in dict)
+                        copy[RemapElement(e.Key, remap)!] = RemapElement(e.Value, remap);
+                    // Keys that were remapped leave their template entries behind.
+                    foreach (DictionaryEntry e in dict)
+                    {
+                        var k = RemapElement(e.Key, remap)!;
+                        if (!ReferenceEquals(k, e.Key))
+                            copy.Remove(e.Key);
+                    }
+                    return copy;
+                }
             case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
-            {
-                var copy = Activator.CreateInstance(value.GetType())!;
-                var add = value.GetType().GetMethod("Add")!;
-                foreach (var item in set)
-                    add.Invoke(copy, [RemapElement(item, remap)]);
-                return copy;
-            }
+                {
+                    var copy = Activator.CreateInstance(value.GetType())!;
+                    var add = value.GetType().GetMethod("Add")!;
+                    foreach (var item in set)
+                        add.Invoke(copy, [RemapElement(item, remap)]);
+                    return copy;
+                }
             case Delegate d:
                 return RemapDelegate(d, remap);
             default:
