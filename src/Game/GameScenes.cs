@@ -11,6 +11,7 @@ public static class GameScenes
 
     public static void RegisterAll(World world)
     {
+        Shell.GameWorld.Attach(world);
         world.Resources.AddEmbedded(typeof(GameScenes).Assembly);
         var sets = typeof(GameScenes).Assembly.GetTypes()
             .Select(t => (Type: t, Attr: t.GetCustomAttribute<SceneSetAttribute>()))

@@ -1,0 +1,13 @@
+using PocketArcade.Engine;
+
+namespace PocketArcade.Game.Shell;
+
+/// <summary>A back button bound in a scene.</summary>
+public sealed class Back : Component
+{
+    public void BaMainUI() => World.LoadScene("MainScene");
+
+    public void BackToMainUI() { }
+
+    public void BackMainUI() { }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace PocketArcade.Game.Shell;
+
+// The host's answers. Every text is checked before it changes anything: a text that does not parse is ignored
+// and a pending code stays pending, so a garbled answer can never grant, unlock or reset by accident.
+public sealed partial class Service
+{
+    private static readonly Dictionary<int, Action<Service>> MiniGameGrants = [];
+
+    /// <summary>
+    /// Adds the part of a video grant that reaches into a mini-game's own objects (a revive, a boost, hiding a lock).
+    /// It runs after the bridge's own store part of that code; for code 12 only when a character was unlocked.
+    /// A mini-game registers its parts when its scene set registers; a code without one grants only its store part.
+    /// A null grant removes the part.
+    /// </summary>
+    public static void RegisterVideoGrant(int code, Action<Service>? grant)
+    {
+        if (grant is null)
+            MiniGameGrants.Remove(code);
+        else
+            MiniGameGrants[code] = grant;
+    }
+
+    /// <summary>The result of a rewarded video: true grants the pending code's reward and clears it; false keeps it pending.</summary>
+    public void GetVideoCallback(string result)
+    {
+        GameWorld.Bind(World);
+        if (!TryParseResult(result, out bool watched) || !watched)
+            return;
+        GrantVideo(order_num1);
+        order_num1 = None;
+    }
+
+    /// <summary>The result of the rating dialog: true confirms the rating (code 1 also pays 5000 coins), then the flag is asked again.</summary>
+    public void GetCmCallback(string result)
+    {
+        GameWorld.Bind(World);
+        if (!TryParseResult(result, out bool rated) || !rated)
+            return;
+        int code = order_num2;
+        if (code == 1)
+            _Coin = AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultLow, 5000);
+        if (code is 1 or 2)
+        {
+            ScenesBtn.ConfirmRating();
+            GlobalValue.SetRecord(PrefKeys.RatingDoneIndex, 1);
+        }
+        order_num2 = None;
+        CallCommentAppeared();
+    }
+
+    public void GetValueOfVideoCallback(string value) => SetRemote(value, static v => GlobalValue.VideoAppear = v);
+
+    public void GetValueOfCommentCallback(string value) => SetRemote(value, static v => GlobalValue.CommentAppear = v);
+
+    public void GetUIType(string value) => SetRemote(value, static v => GlobalValue.UITpyeAppear = v);
+
+    public void GetPercentCallback(string value) => SetRemote(value, static v => GlobalValue.GetNoTest_BL = v);
+
+    public void GetShowAdsLevel(string value) => SetRemote(value, static v => GlobalValue.GetShowAdsLevel = v);
+
+    private void SetRemote(string value, Action<int> store)
+    {
+        GameWorld.Bind(World);
+        if (TryParseValue(value, out int v))
+            store(v);
+    }
+
+    private void GrantVideo(int code)
+    {
+        switch (code)
+        {
+            case 1:
+                _Coin = AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultLow, 500);
+                break;
+            case 2:
+                Prefs.SetInt(PrefKeys.Numbered(PrefKeys.Char, Prefs.GetInt(PrefKeys.CurrentChar, 1)), 1);
+                break;
+            case 7:
+                AddCoins(PrefKeys.CoinNumber, 0, 1000);
+                break;
+            case 9:
+                AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultHigh, 200);
+                break;
+            case 10:
+                AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultHigh, 2L * Prefs.GetInt(PrefKeys.coinInde, 0));
+                break;
+            case 11:
+                Prefs.SetInt(PrefKeys.Numbered(PrefKeys.cubeMaterial, Prefs.GetInt(PrefKeys.ColorIndex, 0)), 1);
+                break;
+            case 12:
+                int n = Prefs.GetInt(PrefKeys.KRXCurrentChar, 1);
+                string key = PrefKeys.Numbered(PrefKeys.CurrentCharlock, n);
+                if (Prefs.GetInt(key, 0) != 0 || n == 1)
+                    return;
+                Prefs.SetInt(key, 1);
+                break;
+            case 3 or 4 or 5 or 6 or 8:
+                break;
+            default:
+                return;
+        }
+        if (MiniGameGrants.TryGetValue(code, out var grant))
+            grant(this);
+    }
+
+    /// <summary>Adds to a wallet, stopping at the largest balance instead of wrapping to a negative one.</summary>
+    private int AddCoins(string key, int defaultValue, long amount)
+    {
+        long total = Math.Clamp(Prefs.GetInt(key, defaultValue) + amount, int.MinValue, int.MaxValue);
+        Prefs.SetInt(key, (int)total);
+        return (int)total;
+    }
+
+    /// <summary>"True" or "False" in any letter case, white space around allowed.</summary>
+    public static bool TryParseResult(string? text, out bool value)
+    {
+        var t = (text ?? "").Trim();
+        value = t.Equals("True", StringComparison.OrdinalIgnoreCase);
+        return value || t.Equals("False", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>An optional sign and decimal digits that fit an int; nothing else.</summary>
+    public static bool TryParseValue(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Game.Shell;
+
+/// <summary>Start-screen tips: shows one of four tips at random, and after three seconds moves on to the layout's next screen.</summary>
+public sealed class changeText : Component
+{
+    public SceneObject? a;
+    public SceneObject? b;
+    public SceneObject? c;
+    public SceneObject? d;
+
+    protected override void OnEnabled()
+    {
+        int r = Random.Range(0, 60);
+        // The four boundary draws (0, 15, 30, 45) keep whichever tip is showing.
+        var shown = r switch
+        {
+            >= 31 and <= 44 => a,
+            >= 46 and <= 59 => b,
+            >= 16 and <= 29 => c,
+            >= 1 and <= 14 => d,
+            _ => null,
+        };
+        if (shown is null)
+            return;
+        foreach (var tip in new[] { a, b, c, d })
+            tip?.SetActive(tip == shown);
+    }
+
+    protected override void OnStart() => StartSequence(MoveOn(), nameof(MoveOn));
+
+    private IEnumerator MoveOn()
+    {
+        yield return Wait.Seconds(3f);
+        GameWorld.Bind(World);
+        int type = GlobalValue.UITpyeAppear;
+        if (type == 2)
+            World.LoadScene("MainUI2");
+        else if (type == 1)
+            World.LoadScene("MainUI");
+    }
+}
