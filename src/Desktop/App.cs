@@ -1,0 +1,129 @@
+using PocketArcade.Desktop.Automation;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Desktop;
+
+/// <summary>
+/// The app from command line to exit code: 0 normal, 2 a mistake in the arguments or the set-up, 3 a script line
+/// that cannot be read, 4 an exception of game code in a headless or script run, 5 a script step that could not act.
+/// </summary>
+public static class App
+{
+    public const int Ok = 0;
+    public const int BadArguments = 2;
+    public const int BadScript = 3;
+    public const int GameError = 4;
+    public const int StepFailed = 5;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var outcome = AppCommandLine.Parse(args, stdout, stderr);
+        if (outcome.Options is not { } options)
+            return outcome.ExitCode;
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(scriptFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"PocketArcade: cannot read the script '{scriptFile}': {e.Message}");
+                return BadArguments;
+            }
+            try
+            {
+                script = ScriptParser.Parse(text);
+            }
+            catch (ScriptSyntaxException e)
+            {
+                stderr.WriteLine($"PocketArcade: {scriptFile}: {e.Message}");
+                return BadScript;
+            }
+        }
+
+        var log = new EngineLog { Echo = stderr };
+        AppSession session;
+        try
+        {
+            session = AppSession.Start(options, log);
+        }
+        catch (SetupException e)
+        {
+            stderr.WriteLine($"PocketArcade: {e.Message}");
+            return BadArguments;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"PocketArcade: the first scene failed to build: {e}");
+            return GameError;
+        }
+
+        using (session)
+        {
+            var stats = options.Bench ? new FrameStats() : null;
+            int code;
+            if (options.Headless)
+            {
+                var host = new HeadlessScriptHost(session, stdout);
+                var runner = script is null ? null : new ScriptRunner(script, session.World, host);
+                code = Guarded(() => RunHeadless(new FrameLoop(session.World, options, runner, stats), options), stderr);
+            }
+            else
+            {
+                code = Guarded(() => Window.WindowApp.Run(session, options, script, stats, stdout, stderr), stderr);
+            }
+            if (options.DumpStateFile is { } dump)
+            {
+                try
+                {
+                    StateDump.Write(dump, session.World, session.HostLog.Calls, stdout);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    stderr.WriteLine($"PocketArcade: cannot write the state dump '{dump}': {e.Message}");
+                    code = code == Ok ? BadArguments : code;
+                }
+            }
+            if (stats is not null)
+                stderr.WriteLine(stats.Report(session.World.Time.RealTimeSinceStart, session.World.AllObjects().Count()));
+            return code;
+        }
+    }
+
+    private static int Guarded(Func<int> run, TextWriter stderr)
+    {
+        try
+        {
+            return run();
+        }
+        catch (ScriptStepException e)
+        {
+            stderr.WriteLine($"PocketArcade: {e.Message}");
+            return StepFailed;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"PocketArcade: game code failed: {e}");
+            return GameError;
+        }
+    }
+
+    private static int RunHeadless(FrameLoop loop, AppOptions options)
+    {
+        float dt = options.FrameTime ?? AppOptions.DefaultHeadlessFrameTime;
+        while (loop.BeginFrame(dt))
+            loop.EndFrame();
+        return Ok;
+    }
+
+    private sealed class HeadlessScriptHost(AppSession session, TextWriter stdout) : IScriptHost
+    {
+        public bool Screenshot(string file) => false;
+
+        public void Dump(string file) => StateDump.Write(file, session.World, session.HostLog.Calls, stdout);
+    }
+}

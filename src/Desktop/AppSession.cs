@@ -1,0 +1,114 @@
+using PocketArcade.Engine;
+using PocketArcade.Game;
+
+namespace PocketArcade.Desktop;
+
+/// <summary>A user mistake found while setting up a run (an unknown scene, an unusable data directory): one line, exit 2.</summary>
+public sealed class SetupException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// One running game: the world with its file-backed preference store, its host (recorded for the state dump),
+/// every scene set of the app, the values stored from the command line and the first scene loaded.
+/// </summary>
+public sealed class AppSession : IDisposable
+{
+    private readonly FilePreferenceStorage _storage;
+
+    private AppSession(World world, FilePreferenceStorage storage, HostCallLog hostLog)
+    {
+        World = world;
+        _storage = storage;
+        HostLog = hostLog;
+    }
+
+    public World World { get; }
+
+    public HostCallLog HostLog { get; }
+
+    public string DataDirectory => _storage.Directory;
+
+    /// <summary>
+    /// Builds the world and loads the first scene. Throws <see cref="SetupException"/> for a mistake of the user's;
+    /// exceptions of game code (a scene builder that throws) propagate.
+    /// </summary>
+    public static AppSession Start(AppOptions options, EngineLog log)
+    {
+        FilePreferenceStorage storage;
+        try
+        {
+            storage = new FilePreferenceStorage(options.DataDir ?? FilePreferenceStorage.DefaultDirectory());
+        }
+        catch (StoreLocationException e)
+        {
+            throw new SetupException(e.Message, e);
+        }
+        World world;
+        try
+        {
+            world = new World(new WorldOptions
+            {
+                Prefs = new PreferenceStore(storage),
+                Seed = options.Seed ?? Environment.TickCount,
+                Log = log,
+                ThrowOnComponentError = options.ThrowOnComponentError,
+            });
+            world.Screen = options.Headless
+                ? new ScreenSize(AppOptions.DefaultWidth, AppOptions.DefaultHeight)
+                : new ScreenSize(options.WindowWidth, options.WindowHeight);
+        }
+        catch
+        {
+            storage.Dispose();
+            throw;
+        }
+        var hostLog = new HostCallLog(HostFactory.Create(world, options.Host), world);
+        world.Host = hostLog;
+        var session = new AppSession(world, storage, hostLog);
+        try
+        {
+            RegisterScenes(world);
+            var scene = options.Scene ?? GameScenes.StartScene;
+            if (world.Scenes.Resolve(scene, null) is null)
+                throw new SetupException(UnknownScene(world, scene, options.Scene is null));
+            foreach (var (key, value) in options.PrefInts)
+                world.Prefs.SetInt(key, value);
+            foreach (var (key, value) in options.PrefTexts)
+                world.Prefs.SetText(key, value);
+            world.LoadSceneNow(scene);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Every scene of the app: the game's scene sets, then the desktop's own test scenes.</summary>
+    public static void RegisterScenes(World world)
+    {
+        GameScenes.RegisterAll(world);
+        DesktopScenes.Register(world.Scenes);
+    }
+
+    private static string UnknownScene(World world, string scene, bool isStartScene)
+    {
+        var names = world.Scenes.Entries.Select(e => e.Name).Distinct(StringComparer.Ordinal).ToList();
+        string known = names.Count == 0 ? "none" : string.Join(", ", names.Take(40)) + (names.Count > 40 ? ", …" : "");
+        return isStartScene
+            ? $"the start scene '{scene}' is not registered (scenes: {known})"
+            : $"no scene named '{scene}' (scenes: {known})";
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            World.Shutdown();
+        }
+        finally
+        {
+            _storage.Dispose();
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace PocketArcade.Desktop;
+
+/// <summary>Frame times of a run and the figures printed by --bench: mean, median, 99th percentile, worst, peak memory.</summary>
+public sealed class FrameStats
+{
+    private readonly List<double> _frameMs = new(4096);
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+
+    /// <summary>Milliseconds from process start to the first frame on screen (window runs), or null.</summary>
+    public double? StartupMs { get; private set; }
+
+    public int Frames => _frameMs.Count;
+
+    public void Add(double milliseconds) => _frameMs.Add(milliseconds);
+
+    public void MarkFirstFrameShown()
+    {
+        if (StartupMs is not null)
+            return;
+        StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    public static double Percentile(IReadOnlyList<double> sorted, double p)
+    {
+        if (sorted.Count == 0)
+            return 0;
+        double rank = p / 100.0 * (sorted.Count - 1);
+        int lo = (int)Math.Floor(rank);
+        int hi = Math.Min(lo + 1, sorted.Count - 1);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+    }
+
+    /// <summary>The report, one figure a line.</summary>
+    public string Report(double gameSeconds, int objects)
+    {
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        double mean = sorted.Length == 0 ? 0 : sorted.Average();
+        double wall = _wall.Elapsed.TotalSeconds;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var ci = CultureInfo.InvariantCulture;
+        var lines = new List<string>
+        {
+            string.Format(ci, "bench: frames {0}", sorted.Length),
+            string.Format(ci, "bench: frame time mean {0:0.000} ms, p50 {1:0.000} ms, p99 {2:0.000} ms, max {3:0.000} ms",
+                mean, Percentile(sorted, 50), Percentile(sorted, 99), sorted.Length == 0 ? 0 : sorted[^1]),
+            string.Format(ci, "bench: game time {0:0.00} s in {1:0.00} s of real time ({2:0.0}x)", gameSeconds, wall, wall > 0 ? gameSeconds / wall : 0),
+            string.Format(ci, "bench: scene objects {0}", objects),
+            string.Format(ci, "bench: peak memory {0:0.0} MB", peak),
+        };
+        if (StartupMs is { } s)
+            lines.Add(string.Format(ci, "bench: start-up to first frame {0:0} ms", s));
+        return string.Join(Environment.NewLine, lines);
+    }
+}
