@@ -32,6 +32,11 @@ public sealed class Sequence
     // The frame in which it was started: it first resumes in a later frame, wherever in the frame it was started.
     internal long StartedInFrame;
 
+    // The sequence waiting for this one (the last to yield its handle), and the frame in which the scheduler
+    // last looked at this one, so that a waiter passed over earlier in a frame goes on as soon as this one ends.
+    internal Sequence? Waiter;
+    internal long VisitedInFrame = -1;
+
     public void Stop() => IsRunning = false;
 
     /// <summary>Runs the iterator to its next wait. Returns false once it has ended.</summary>
@@ -61,6 +66,10 @@ public sealed class Sequence
                 case IEnumerator nested:
                     _stack.Push(nested);
                     continue;
+                case Sequence other when other != this:
+                    Waiting = other;
+                    other.Waiter = this;
+                    return true;
                 case Wait.TimeWait t:
                     Waiting = t;
                     ResumeOnRealTime = t.Real;

@@ -97,8 +97,9 @@ public sealed class SequenceScheduler
                 anyEnded = true;
                 continue;
             }
-            if (s.StartedInFrame >= frame)
+            if (s.StartedInFrame >= frame || s.VisitedInFrame == frame)
                 continue;
+            s.VisitedInFrame = frame;
             if (!s.Owner.IsActiveAndEnabled)
             {
                 s.Stop();
@@ -120,10 +121,30 @@ public sealed class SequenceScheduler
                 continue;
             Step(s);
             if (!s.IsRunning)
+            {
                 anyEnded = true;
+                ResumeWaiters(s, frame);
+            }
         }
         if (anyEnded)
             Sweep();
+    }
+
+    // A sequence that yielded this one's handle and was looked at earlier in this frame goes on now, as it
+    // would have had the two been in the other order; and so on up a chain of such waiters.
+    private void ResumeWaiters(Sequence ended, long frame)
+    {
+        for (var w = ended.Waiter; w is not null; w = w.Waiter)
+        {
+            ended.Waiter = null;
+            if (!w.IsRunning || w.Waiting != ended || w.VisitedInFrame != frame || !w.Owner.IsActiveAndEnabled)
+                return;
+            w.Waiting = null;
+            Step(w);
+            if (w.IsRunning)
+                return;
+            ended = w;
+        }
     }
 
     /// <summary>Drops ended and stopped sequences, disposing what was left of their iterators.</summary>

@@ -1,0 +1,181 @@
+using System.Collections;
+
+namespace PocketArcade.Engine.Tests.Scenes;
+
+/// <summary>The order of one frame across components, and the lifecycle through disable, enable and activation.</summary>
+public sealed class FrameOrderTests
+{
+    private sealed class WithSequence : Journaled
+    {
+        protected internal override void OnStart()
+        {
+            base.OnStart();
+            StartSequence(EveryFrame(), "tick");
+        }
+
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                yield return null;
+                Note("seq");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_frame_runs_fixed_steps_then_frame_work_then_sequences_then_late_work_for_all_components()
+    {
+        var journal = new List<string>();
+        var w = TestWorlds.Loaded(world =>
+        {
+            world.CreateObject("a").AddComponent<WithSequence>(c => { c.Journal = journal; c.Label = "a"; });
+            world.CreateObject("b").AddComponent<Journaled>(c => { c.Journal = journal; c.Label = "b"; });
+        });
+        w.Step(0.02f);
+        journal.Clear();
+        w.Step(0.02f);
+        Assert.Equal(["a:fixed", "b:fixed", "a:frame", "b:frame", "a:seq", "a:late", "b:late"], journal);
+    }
+
+    // Each step: an action on the component "c" (on object "o" under parent "p") or a frame, and the events it causes.
+    public static TheoryData<string, string[], string[]> Cycles => new()
+    {
+        {
+            "disabled before its first frame: no start until enabled again",
+            ["off", "frame", "on", "frame"],
+            ["disable", "enable", "start", "fixed", "frame", "late"]
+        },
+        {
+            "disable and enable after start: no second start",
+            ["frame", "off", "frame", "on", "frame"],
+            ["start", "fixed", "frame", "late", "disable", "enable", "fixed", "frame", "late"]
+        },
+        {
+            "switching off twice calls the handler once",
+            ["frame", "off", "off", "on", "on"],
+            ["start", "fixed", "frame", "late", "disable", "enable"]
+        },
+        {
+            "parent deactivated: disabled, runs nothing, enabled again when reactivated",
+            ["frame", "parent-off", "frame", "parent-on", "frame"],
+            ["start", "fixed", "frame", "late", "disable", "enable", "fixed", "frame", "late"]
+        },
+        {
+            "a disabled component on a reactivated object stays disabled",
+            ["frame", "off", "object-off", "object-on", "frame"],
+            ["start", "fixed", "frame", "late", "disable"]
+        },
+        {
+            "destroyed while disabled: destroyed without a second disable",
+            ["frame", "off", "destroy", "frame"],
+            ["start", "fixed", "frame", "late", "disable", "destroy"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cycles))]
+    public void Enable_disable_and_activation_cycles(string why, string[] steps, string[] expected)
+    {
+        Journaled? c = null;
+        var w = TestWorlds.Loaded(world =>
+        {
+            var p = world.CreateObject("p");
+            c = world.CreateObject("o", p).AddComponent<Journaled>();
+        });
+        c!.Journal.Clear(); // creation and enabling are covered elsewhere
+        var o = c.SceneObject;
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case "frame": w.Step(0.02f); break;
+                case "off": c.Enabled = false; break;
+                case "on": c.Enabled = true; break;
+                case "object-off": o.SetActive(false); break;
+                case "object-on": o.SetActive(true); break;
+                case "parent-off": o.Parent!.SetActive(false); break;
+                case "parent-on": o.Parent!.SetActive(true); break;
+                case "destroy": w.Destroy(o); break;
+            }
+        }
+        Assert.True(expected.Select(e => "c:" + e).SequenceEqual(c.Journal), why + ": " + string.Join(", ", c.Journal));
+    }
+
+    private sealed class Switcher : Component
+    {
+        public SceneObject? Target;
+        public bool Activate;
+        public bool Done;
+
+        protected internal override void OnFrame()
+        {
+            if (Done || Time.FrameCount < 2)
+                return;
+            Done = true;
+            Target!.SetActive(Activate);
+        }
+    }
+
+    [Fact]
+    public void An_object_deactivated_by_an_earlier_component_skips_the_rest_of_the_frame()
+    {
+        Journaled? later = null;
+        var w = TestWorlds.Loaded(world =>
+        {
+            var sw = world.CreateObject("switch").AddComponent<Switcher>();
+            later = world.CreateObject("later").AddComponent<Journaled>();
+            sw.Target = later.SceneObject;
+        });
+        w.Step(0.02f);
+        later!.Journal.Clear();
+        w.Step(0.02f);
+        Assert.Equal(["c:fixed", "c:disable"], later.Journal);
+    }
+
+    [Fact]
+    public void An_object_activated_for_the_first_time_mid_frame_is_created_at_once_and_starts_next_frame()
+    {
+        Journaled? later = null;
+        var w = TestWorlds.Loaded(world =>
+        {
+            var sw = world.CreateObject("switch").AddComponent<Switcher>(s => s.Activate = true);
+            var target = world.CreateObject("later");
+            target.SetActive(false);
+            later = target.AddComponent<Journaled>();
+            sw.Target = target;
+        });
+        w.Step(0.02f);
+        Assert.Empty(later!.Journal);
+        w.Step(0.02f);
+        Assert.Equal(["c:create", "c:enable"], later.Journal);
+        w.Step(0.02f);
+        Assert.Equal(["c:create", "c:enable", "c:start", "c:fixed", "c:frame", "c:late"], later.Journal);
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Fact]
+    public void In_play_a_failing_component_is_logged_with_its_object_and_the_others_go_on()
+    {
+        Journaled? after = null;
+        var w = TestWorlds.Loaded(world =>
+        {
+            world.CreateObject("bad").AddComponent<Faulty>();
+            after = world.CreateObject("good").AddComponent<Journaled>();
+        }, throwOnError: false);
+        w.Steps(2, 0.02f);
+        Assert.Equal(2, after!.Journal.Count(e => e == "c:frame"));
+        Assert.Equal(2, w.Log.Lines.Count(l => l.Contains("broken on purpose") && l.Contains("'bad'")));
+    }
+
+    [Fact]
+    public void In_tests_a_failing_component_fails_the_frame()
+    {
+        var w = TestWorlds.Loaded(world => world.CreateObject("bad").AddComponent<Faulty>());
+        Assert.Throws<InvalidOperationException>(() => w.Step(0.02f));
+    }
+}
