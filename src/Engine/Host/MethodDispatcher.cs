@@ -30,6 +30,9 @@ public static class MethodDispatcher
                 {
                     if (m.Name != n || m.IsGenericMethodDefinition || m.IsAbstract)
                         continue;
+                    // The lifecycle and contact handlers are the engine's to call, whoever overrides them.
+                    if (m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                        continue;
                     var ps = m.GetParameters();
                     if (ps.Length > 1 || (ps.Length == 1 && !IsSupported(ps[0].ParameterType)))
                         continue;
