@@ -1,0 +1,51 @@
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// Text in a UI rectangle: a font size in canvas units, a colour, horizontal and vertical alignment, wrapping, and
+/// optional shrinking so a long text stays inside its rectangle. By default it does not take the pointer, so a
+/// button's caption never hides the button.
+/// </summary>
+public sealed class Label : UIVisual, ITextSource
+{
+    public Label()
+    {
+        TakesPointer = false;
+    }
+
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 32f;
+    public HorizontalAlign Alignment { get; set; } = HorizontalAlign.Center;
+    public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
+    public bool Wrap { get; set; }
+    public bool Bold { get; set; }
+
+    /// <summary>Drawn around the glyphs when its alpha is above 0.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until one line of text fits the width.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    public float MinFontSize { get; set; } = 10f;
+
+    /// <summary>The width of the text on one line at the font size, in canvas units.</summary>
+    public float PreferredWidth => Measurer.Measure(Text, FontSize).X;
+
+    /// <summary>
+    /// The font size to draw at inside a rectangle of that size in canvas units: the font size, shrunk for a single
+    /// line that would overflow the width when <see cref="ShrinkToFit"/> is on and the label does not wrap.
+    /// </summary>
+    public float FittedFontSize(float width, float height)
+    {
+        if (!ShrinkToFit || Wrap || Text.Length == 0 || width <= 0f)
+            return FontSize;
+        var size = Measurer.Measure(Text, FontSize);
+        float k = 1f;
+        if (size.X > width)
+            k = width / size.X;
+        if (height > 0f && size.Y * k > height)
+            k = height / size.Y;
+        return MathF.Max(MinFontSize, FontSize * k);
+    }
+
+    private ITextMeasurer Measurer => World.FindSystem<UISystem>()?.TextMeasurer ?? SimpleTextMeasurer.Instance;
+}
