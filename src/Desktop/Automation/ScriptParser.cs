@@ -45,12 +45,12 @@ public static class ScriptParser
                 NeedText(n, word, rest, "click NAME");
                 return new ClickCommand(n, rest);
             case "hold":
-            {
-                if (args.Length < 2)
-                    throw new ScriptSyntaxException(n, "expected: hold NAME SECONDS");
-                int cut = rest.LastIndexOfAny([' ', '\t']);
-                return new HoldCommand(n, rest[..cut].Trim(), Seconds(n, args[^1]));
-            }
+                {
+                    if (args.Length < 2)
+                        throw new ScriptSyntaxException(n, "expected: hold NAME SECONDS");
+                    int cut = rest.LastIndexOfAny([' ', '\t']);
+                    return new HoldCommand(n, rest[..cut].Trim(), Seconds(n, args[^1]));
+                }
             case "down":
                 Count(n, word, args, 2, "down X Y");
                 return new PointerDownCommand(n, Point(n, args[0], args[1]));

@@ -100,24 +100,24 @@ public sealed class ScriptRunner
                     Release();
                     break;
                 case DragCommand d:
-                {
-                    var from = ToScreen(d.From);
-                    var to = ToScreen(d.To);
-                    Press(from);
-                    yield return Frame();
-                    double start = _world.Time.RealTimeSinceStart;
-                    while (true)
                     {
-                        float t = d.Seconds <= 0f ? 1f : (float)Math.Clamp((_world.Time.RealTimeSinceStart - start + FrameGuess()) / d.Seconds, 0, 1);
-                        Move(Vector2.Lerp(from, to, t));
+                        var from = ToScreen(d.From);
+                        var to = ToScreen(d.To);
+                        Press(from);
                         yield return Frame();
-                        if (t >= 1f)
-                            break;
+                        double start = _world.Time.RealTimeSinceStart;
+                        while (true)
+                        {
+                            float t = d.Seconds <= 0f ? 1f : (float)Math.Clamp((_world.Time.RealTimeSinceStart - start + FrameGuess()) / d.Seconds, 0, 1);
+                            Move(Vector2.Lerp(from, to, t));
+                            yield return Frame();
+                            if (t >= 1f)
+                                break;
+                        }
+                        Release();
+                        yield return Frame();
+                        break;
                     }
-                    Release();
-                    yield return Frame();
-                    break;
-                }
                 case KeyCommand k:
                     _world.Input.FeedKey(k.Key);
                     _actedSinceFrame = true;
