@@ -15,7 +15,10 @@ public static class App
     public const int GameError = 4;
     public const int StepFailed = 5;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
+
+    /// <summary>Runs the app with more scenes registered after the app's own (test scenes of the desktop tests).</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<SceneRegistry>? extraScenes)
     {
         var outcome = AppCommandLine.Parse(args, stdout, stderr);
         if (outcome.Options is not { } options)
@@ -49,7 +52,7 @@ public static class App
         AppSession session;
         try
         {
-            session = AppSession.Start(options, log);
+            session = AppSession.Start(options, log, extraScenes);
         }
         catch (SetupException e)
         {

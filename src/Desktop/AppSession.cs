@@ -31,7 +31,7 @@ public sealed class AppSession : IDisposable
     /// Builds the world and loads the first scene. Throws <see cref="SetupException"/> for a mistake of the user's;
     /// exceptions of game code (a scene builder that throws) propagate.
     /// </summary>
-    public static AppSession Start(AppOptions options, EngineLog log)
+    public static AppSession Start(AppOptions options, EngineLog log, Action<SceneRegistry>? extraScenes = null)
     {
         FilePreferenceStorage storage;
         try
@@ -67,6 +67,7 @@ public sealed class AppSession : IDisposable
         try
         {
             RegisterScenes(world);
+            extraScenes?.Invoke(world.Scenes);
             var scene = options.Scene ?? GameScenes.StartScene;
             if (world.Scenes.Resolve(scene, null) is null)
                 throw new SetupException(UnknownScene(world, scene, options.Scene is null));

@@ -1,0 +1,179 @@
+using System.Text.Json;
+
+namespace PocketArcade.Desktop.Tests;
+
+public sealed class HeadlessRunTests
+{
+    private static int Int(JsonElement dump, string key) => dump.GetProperty("prefs").GetProperty("int").GetProperty(key).GetInt32();
+
+    private static string Text(JsonElement dump, string key) => dump.GetProperty("prefs").GetProperty("text").GetProperty(key).GetString()!;
+
+    [Fact]
+    public void A_script_reaches_the_game_as_player_input_and_the_dump_shows_the_result()
+    {
+        using var run = new AppRun();
+        var mid = run.PathOf("mid.json");
+        var r = run.Script("Probe", $"""
+            # wait half a second, then act
+            wait 0.5
+            click Target
+            type 小明
+            key Enter
+            host Answer True
+            back
+            dump {mid}
+            """);
+        Assert.True(r.Code == 0, r.Err);
+        var dump = r.Json();
+
+        // 30 frames of waiting, the press frame, the release frame, one frame that delivers the last lines.
+        Assert.Equal(33, dump.GetProperty("frame").GetInt64());
+        Assert.Equal(1, Int(dump, "downs"));
+        Assert.Equal(1, Int(dump, "ups"));
+        Assert.Equal(31, Int(dump, "downFrame"));
+        Assert.Equal(32, Int(dump, "upFrame"));
+        Assert.Equal("640,360", Text(dump, "downAt"));
+        Assert.Equal("640,360", Text(dump, "upAt"));
+        Assert.Equal("小明", Text(dump, "typed"));
+        Assert.Equal(1, Int(dump, "enters"));
+        Assert.Equal("True", Text(dump, "answer"));
+        Assert.Equal(1, Int(dump, "backs"));
+
+        var midDump = JsonDocument.Parse(File.ReadAllText(mid)).RootElement;
+        Assert.Equal(32, midDump.GetProperty("frame").GetInt64());
+        Assert.False(midDump.GetProperty("prefs").GetProperty("text").TryGetProperty("answer", out _), "the callback arrives in the frame after the dump");
+    }
+
+    [Fact]
+    public void The_dump_lists_objects_prefs_host_calls_and_log()
+    {
+        using var run = new AppRun();
+        var r = run.Script("Probe", "wait 0.1\n", "--pref-int", "Coin=5", "--pref-text", "Name=小红");
+        Assert.True(r.Code == 0, r.Err);
+        var dump = r.Json();
+        Assert.Equal("Probe", dump.GetProperty("scene").GetString());
+        Assert.True(dump.GetProperty("sceneIndex").GetInt32() >= 0);
+        Assert.Equal(1.0, dump.GetProperty("timeScale").GetDouble());
+        Assert.Equal(0.1, dump.GetProperty("time").GetDouble(), 3);
+
+        var objects = dump.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);
+        Assert.Equal(["Main Camera", "Target", "Parent", "Parent/Hidden"], objects.Keys);
+        var target = objects["Target"];
+        Assert.Equal("Untagged", target.GetProperty("tag").GetString());
+        Assert.True(target.GetProperty("active").GetBoolean());
+        Assert.Equal([1.0, 2.0, 3.0], target.GetProperty("position").EnumerateArray().Select(e => e.GetDouble()));
+        Assert.Equal(["Caption"], target.GetProperty("components").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal("你好 Probe", target.GetProperty("text").GetString());
+        var hidden = objects["Parent/Hidden"];
+        Assert.False(hidden.GetProperty("active").GetBoolean());
+        Assert.Equal("Hidden", hidden.GetProperty("name").GetString());
+        Assert.Equal("Ai", hidden.GetProperty("tag").GetString());
+        Assert.False(hidden.TryGetProperty("text", out _));
+
+        // The values given on the command line were there before the first scene's components were created.
+        Assert.Equal("5|小红", Text(dump, "seenAtStart"));
+        Assert.Equal(5, Int(dump, "Coin"));
+
+        var calls = dump.GetProperty("hostCalls").EnumerateArray().ToArray();
+        Assert.Equal(["in_Game_Screen", "show_Inter_Video_Ad", "showToast"], calls.Select(c => c.GetProperty("method").GetString()));
+        Assert.Equal(JsonValueKind.Null, calls[0].GetProperty("argument").ValueKind);
+        Assert.Equal(6, calls[1].GetProperty("argument").GetInt32());
+        Assert.Equal("金币不足", calls[2].GetProperty("argument").GetString());
+        Assert.All(calls, c => Assert.Equal(0, c.GetProperty("frame").GetInt64()));
+        Assert.Equal(JsonValueKind.Array, dump.GetProperty("log").ValueKind);
+    }
+
+    [Fact]
+    public void Stored_values_are_on_disk_after_the_run()
+    {
+        using var run = new AppRun();
+        var r = run.Script("Probe", "click Target\n");
+        Assert.True(r.Code == 0, r.Err);
+        var file = File.ReadAllText(Path.Combine(run.DataDir, "preferences.json"));
+        Assert.Contains("\"downs\": 1", file, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("down 320 180\nwait 0.1\nmove 640 360\nwait 0.1\nup\n", "320,180", "640,360")]
+    [InlineData("drag 0 0 1280 720 0.5\n", "0,0", "1280,720")]
+    [InlineData("hold Target 0.25\n", "640,360", "640,360")]
+    public void Pointer_commands_press_and_release_where_they_say(string script, string downAt, string upAt)
+    {
+        using var run = new AppRun();
+        var dump = run.Script("Probe", script).Json();
+        Assert.Equal(downAt, Text(dump, "downAt"));
+        Assert.Equal(upAt, Text(dump, "upAt"));
+        Assert.Equal(1, Int(dump, "downs"));
+        Assert.Equal(1, Int(dump, "ups"));
+    }
+
+    [Fact]
+    public void Hold_keeps_the_pointer_down_for_its_time()
+    {
+        using var run = new AppRun();
+        var dump = run.Script("Probe", "hold Target 0.5\n").Json();
+        Assert.Equal(30, Int(dump, "upFrame") - Int(dump, "downFrame"));
+    }
+
+    [Theory]
+    [InlineData("wait 0.2\nclick Nowhere\n", "Nowhere")]
+    [InlineData("hold Parent/Hidden 1\n", "Hidden")]
+    public void A_click_that_finds_nothing_to_press_stops_with_exit_code_5(string script, string named)
+    {
+        using var run = new AppRun();
+        var r = run.Script("Probe", script);
+        Assert.Equal(5, r.Code);
+        Assert.Contains(named, r.Err, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", r.Err, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_exception_of_game_code_stops_a_headless_run_with_exit_code_4_and_its_stack()
+    {
+        using var run = new AppRun();
+        var r = run.Run("--headless", "--scene", "Throwing", "--frames", "10");
+        Assert.Equal(4, r.Code);
+        Assert.Contains("the probe bomb went off", r.Err, StringComparison.Ordinal);
+        Assert.Contains("Bomb.OnFrame", r.Err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "45" }, 45L)]
+    [InlineData(new[] { "--seconds", "1" }, 60L)]
+    [InlineData(new[] { "--seconds", "1", "--fixed-dt", "0.1" }, 10L)]
+    [InlineData(new[] { "--frames", "5", "--seconds", "10" }, 5L)]
+    public void The_run_stops_at_its_frame_or_time_limit(string[] limit, long frames)
+    {
+        using var run = new AppRun();
+        var r = run.Run([.. new[] { "--headless", "--scene", "Probe", "--dump-state", "-" }, .. limit]);
+        Assert.True(r.Code == 0, r.Err);
+        Assert.Equal(frames, r.Json().GetProperty("frame").GetInt64());
+    }
+
+    [Fact]
+    public void A_time_scale_of_0_does_not_stop_the_seconds_limit()
+    {
+        using var run = new AppRun();
+        var dump = run.Run("--headless", "--scene", "Paused", "--seconds", "0.5", "--dump-state", "-").Json();
+        Assert.Equal(30, dump.GetProperty("frame").GetInt64());
+        Assert.Equal(0.0, dump.GetProperty("time").GetDouble());
+        Assert.Equal(0.0, dump.GetProperty("timeScale").GetDouble());
+    }
+
+    [Fact]
+    public void A_script_ends_a_headless_run_even_before_the_frame_limit()
+    {
+        using var run = new AppRun();
+        var dump = run.Script("Probe", "wait 0.25\n", "--frames", "1000").Json();
+        Assert.Equal(15, dump.GetProperty("frame").GetInt64());
+    }
+
+    [Fact]
+    public void The_same_seed_and_script_give_the_same_dump()
+    {
+        using var a = new AppRun();
+        using var b = new AppRun();
+        const string script = "wait 0.3\ndrag 100 100 500 400 0.4\ntype abc\n";
+        Assert.Equal(a.Script("Probe", script).Out, b.Script("Probe", script).Out);
+    }
+}
