@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// A rigid body: makes its object (and the colliders on it and its children) move under physics.
+/// Dynamic bodies fall, collide and are pushed; kinematic bodies move only where the game puts them
+/// (<see cref="MovePosition"/>, or by setting the object's placement) and push dynamic bodies out of their way.
+/// Velocities are in units per second, angular velocity in radians per second about world axes.
+/// Values that are not numbers are refused and logged once per body, so one bad frame cannot corrupt a body.
+/// </summary>
+public sealed class PhysicsBody : Component
+{
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private float _mass = 1f;
+    private float _linearDrag;
+    private float _angularDrag = 0.05f;
+    private AxisLock _locks;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    // Pushes gathered between fixed steps, applied just before the next one.
+    internal Vector3 PendingLinearImpulse;
+    internal Vector3 PendingVelocityChange;
+    internal Vector3 PendingAngularImpulse;
+    internal Vector3 PendingAngularVelocityChange;
+    internal Vector3? MoveTarget;
+    internal Quaternion? RotateTarget;
+
+    internal BodyRegistration? Registration;
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+                return;
+            _isKinematic = value;
+            Live?.ApplySettings();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            Live?.ApplySettings();
+        }
+    }
+
+    /// <summary>Mass in kilograms (positive).</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                Refused("mass");
+                return;
+            }
+            _mass = value;
+            Live?.ApplyMass();
+        }
+    }
+
+    /// <summary>Slows the body in proportion to its speed: 0 never, higher values sooner.</summary>
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Refused("drag");
+                return;
+            }
+            _linearDrag = value;
+        }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Refused("angular drag");
+                return;
+            }
+            _angularDrag = value;
+        }
+    }
+
+    /// <summary>Axes the body may not move along or turn about.</summary>
+    public AxisLock Locks
+    {
+        get => _locks;
+        set
+        {
+            _locks = value;
+            Live?.ApplySettings();
+        }
+    }
+
+    /// <summary>Shortcut for locking all three rotation axes.</summary>
+    public bool FreezeRotation
+    {
+        get => (_locks & AxisLock.Rotation) == AxisLock.Rotation;
+        set => Locks = value ? _locks | AxisLock.Rotation : _locks & ~AxisLock.Rotation;
+    }
+
+    public Vector3 Velocity
+    {
+        get => Live?.Velocity ?? _velocity;
+        set
+        {
+            if (!MathUtil.IsFinite(value))
+            {
+                Refused("velocity");
+                return;
+            }
+            _velocity = value;
+            Live?.SetVelocity(value);
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Live?.AngularVelocity ?? _angularVelocity;
+        set
+        {
+            if (!MathUtil.IsFinite(value))
+            {
+                Refused("angular velocity");
+                return;
+            }
+            _angularVelocity = value;
+            Live?.SetAngularVelocity(value);
+        }
+    }
+
+    /// <summary>Pushes the body (dynamic bodies only); a force acts over the next fixed step.</summary>
+    public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)
+    {
+        if (!MathUtil.IsFinite(force))
+        {
+            Refused("force");
+            return;
+        }
+        float dt = World.Time.FixedDeltaTime;
+        switch (kind)
+        {
+            case ForceKind.Force: PendingLinearImpulse += force * dt; break;
+            case ForceKind.Impulse: PendingLinearImpulse += force; break;
+            case ForceKind.Acceleration: PendingVelocityChange += force * dt; break;
+            case ForceKind.VelocityChange: PendingVelocityChange += force; break;
+        }
+    }
+
+    /// <summary>Turns the body (dynamic bodies only); a torque acts over the next fixed step.</summary>
+    public void AddTorque(Vector3 torque, ForceKind kind = ForceKind.Force)
+    {
+        if (!MathUtil.IsFinite(torque))
+        {
+            Refused("torque");
+            return;
+        }
+        float dt = World.Time.FixedDeltaTime;
+        switch (kind)
+        {
+            case ForceKind.Force: PendingAngularImpulse += torque * dt; break;
+            case ForceKind.Impulse: PendingAngularImpulse += torque; break;
+            case ForceKind.Acceleration: PendingAngularVelocityChange += torque * dt; break;
+            case ForceKind.VelocityChange: PendingAngularVelocityChange += torque; break;
+        }
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to a world position during the next fixed step, sweeping through the space between
+    /// so that dynamic bodies in the way are pushed and contacts are reported. A dynamic body is simply placed there.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!MathUtil.IsFinite(position))
+        {
+            Refused("position");
+            return;
+        }
+        if (_isKinematic)
+            MoveTarget = position;
+        else
+            SceneObject.Position = position;
+    }
+
+    /// <summary>Turns a kinematic body to a world rotation during the next fixed step (a dynamic body is set at once).</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
+        {
+            Refused("rotation");
+            return;
+        }
+        if (_isKinematic)
+            RotateTarget = Quaternion.Normalize(rotation);
+        else
+            SceneObject.Rotation = rotation;
+    }
+
+    /// <summary>The position the body's shapes are at in the physics world (the object's position between steps).</summary>
+    public Vector3 BodyPosition => Live?.Position ?? SceneObject.Position;
+
+    private BodyRegistration? Live => Registration is { IsLive: true } r && r.Body == this ? r : null;
+
+    internal Vector3 StoredVelocity => _velocity;
+
+    internal Vector3 StoredAngularVelocity => _angularVelocity;
+
+    /// <summary>A refused value is logged once per body, so a game that sends one every frame does not flood the log.</summary>
+    internal void Refused(string what) =>
+        World.Log.WriteOnce("physics-refused:" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this),
+            $"Ignored a {what} that is not a usable number on the body of '{SceneObject.Path}'");
+
+    protected internal override void OnCreate() => World.System<PhysicsWorld>();
+
+    protected internal override void OnEnabled() => World.System<PhysicsWorld>().Register(this);
+
+    protected internal override void OnDisabled() => World.FindSystem<PhysicsWorld>()?.Unregister(this);
+}

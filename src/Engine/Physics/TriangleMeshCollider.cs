@@ -1,0 +1,69 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// Static level geometry from a triangle mesh (a slide, a ramp, uneven ground). Meant for objects without a
+/// body: a moving body made of many triangles would be slow and hollow. Degenerate triangles are skipped.
+/// </summary>
+public sealed class TriangleMeshCollider : Collider
+{
+    private Mesh? _mesh;
+
+    /// <summary>The mesh whose triangles form the collider; one without any usable triangle is refused.</summary>
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (value is not null && !HasUsableTriangle(value))
+                throw new ArgumentException($"mesh '{value.Name}' has no triangle with an area", nameof(value));
+            _mesh = value;
+            ShapeChanged();
+        }
+    }
+
+    private static bool HasUsableTriangle(Mesh m)
+    {
+        var v = m.Vertices;
+        var t = m.Triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if ((uint)t[i] >= v.Length || (uint)t[i + 1] >= v.Length || (uint)t[i + 2] >= v.Length)
+                continue;
+            if (Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).LengthSquared() > 1e-12f)
+                return true;
+        }
+        return false;
+    }
+
+    internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        if (_mesh is null)
+            return;
+        var v = _mesh.Vertices;
+        var t = _mesh.Triangles;
+        var tris = new List<JTriangle>(t.Length / 3);
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if ((uint)t[i] >= v.Length || (uint)t[i + 1] >= v.Length || (uint)t[i + 2] >= v.Length)
+                continue;
+            var a = ToJ(v[t[i]] * scale);
+            var b = ToJ(v[t[i + 1]] * scale);
+            var c = ToJ(v[t[i + 2]] * scale);
+            var n = JVector.Cross(b - a, c - a);
+            if (n.LengthSquared() <= 1e-12f)
+                continue;
+            tris.Add(new JTriangle(a, b, c));
+        }
+        if (tris.Count == 0)
+            return;
+        var mesh = new TriangleMesh(tris, ignoreDegenerated: true);
+        for (int i = 0; i < mesh.Indices.Length; i++)
+            into.Add(new TriangleShape(mesh, i));
+    }
+
+    private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+}
