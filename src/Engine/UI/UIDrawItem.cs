@@ -3,6 +3,6 @@ namespace PocketArcade.Engine;
 /// <summary>
 /// One thing for the backend to draw, in order (later on top): the visual, its rectangle in window pixels (with
 /// drawing-only feedback scale), the opacity of its panel groups, and the pixels per canvas unit for its font sizes,
-/// corner radii and outline widths.
+/// corner radii and outline widths; and, inside a scroll panel, the window (in pixels) outside which nothing of it shows.
 /// </summary>
-public readonly record struct UIDrawItem(UIVisual Visual, Rect Rect, float Opacity, float PixelScale);
+public readonly record struct UIDrawItem(UIVisual Visual, Rect Rect, float Opacity, float PixelScale, Rect? Clip = null);

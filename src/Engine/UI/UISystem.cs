@@ -14,7 +14,10 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
     private readonly record struct HitTarget(SceneObject Obj, Rect Rect, bool Interactable);
 
     private readonly record struct Node(SceneObject Obj, Rect ParentRect, Affine2 ParentHit, Affine2 ParentDraw,
-        float Opacity, bool Interactable, bool Blocks);
+        float Opacity, bool Interactable, bool Blocks, Rect? Clip);
+
+    // How far a press on a button inside a scroll panel moves before it becomes a scroll, in window pixels.
+    private const float ScrollHandoffDistance = 12f;
 
     private readonly List<Canvas> _canvases = [];
     private readonly List<UIDrawItem> _draw = [];
@@ -116,7 +119,7 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
             if (!canvas.IsActiveAndEnabled || HasCanvasAbove(canvas.SceneObject))
                 continue;
             var xf = canvas.ToScreen;
-            Walk(new Node(canvas.SceneObject, canvas.LayoutRect, xf, xf, 1f, true, true), canvas.SceneObject);
+            Walk(new Node(canvas.SceneObject, canvas.LayoutRect, xf, xf, 1f, true, true, null), canvas.SceneObject);
         }
     }
 
@@ -136,8 +139,43 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
             Affine2 hit = n.ParentHit, draw = n.ParentDraw;
             var ui = obj == rootObj ? null : UILayout.Find<UIRect>(obj);
             if (ui is not null && ui.Enabled)
-            {
                 rect = ui.LayoutIn(n.ParentRect);
+
+            float opacity = n.Opacity;
+            bool interactable = n.Interactable, blocks = n.Blocks, takes = false;
+            var clip = n.Clip;
+            ScrollPanel? scroll = null;
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.IsActiveAndEnabled)
+                    continue;
+                if (c is PanelGroup g)
+                {
+                    opacity *= g.Opacity;
+                    interactable &= g.Interactable;
+                    blocks &= g.BlocksPointer;
+                }
+                else if (c is GridLayout grid)
+                {
+                    float needed = grid.Arrange(rect.Width);
+                    if (grid.FitHeight && ui is not null && ui.AnchorMin.Y == ui.AnchorMax.Y && ui.Size.Y != needed)
+                    {
+                        ui.Size = ui.Size with { Y = needed };
+                        rect = ui.LayoutIn(n.ParentRect);
+                    }
+                }
+                else if (c is ScrollPanel sp)
+                {
+                    scroll = sp;
+                }
+            }
+            if (opacity <= 0f)
+                continue;
+
+            if (ui is not null && ui.Enabled)
+            {
                 var pivot = rect.Min + rect.Size * ui.Pivot;
                 var k = UILayout.ScaleOf(obj);
                 hit = n.ParentHit.ScaledAbout(pivot, k);
@@ -146,21 +184,15 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
                 if (ui.FeedbackScale != 1f)
                     draw = draw.ScaledAbout(rect.Center, new Vector2(ui.FeedbackScale));
             }
-
-            float opacity = n.Opacity;
-            bool interactable = n.Interactable, blocks = n.Blocks, takes = false;
-            var comps = obj.Components;
-            for (int i = 0; i < comps.Count; i++)
+            var hitRect = hit.Apply(rect);
+            if (clip is { } outer)
             {
-                if (comps[i] is PanelGroup g && g.IsActiveAndEnabled)
-                {
-                    opacity *= g.Opacity;
-                    interactable &= g.Interactable;
-                    blocks &= g.BlocksPointer;
-                }
+                bool hasArea = hitRect.Width > 0f && hitRect.Height > 0f;
+                hitRect = Intersect(hitRect, outer);
+                // Wholly outside the scroll window: none of it or its children shows.
+                if (hasArea && (hitRect.Width <= 0f || hitRect.Height <= 0f))
+                    continue;
             }
-            if (opacity <= 0f)
-                continue;
 
             for (int i = 0; i < comps.Count; i++)
             {
@@ -169,19 +201,28 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
                     continue;
                 if (c is UIVisual v)
                 {
-                    _draw.Add(new UIDrawItem(v, draw.Apply(rect), opacity, MathF.Abs(draw.Scale.Y)));
+                    _draw.Add(new UIDrawItem(v, draw.Apply(rect), opacity, MathF.Abs(draw.Scale.Y), clip));
                     takes |= v.TakesPointer;
                 }
                 if (c is IPointerReceiver)
                     takes = true;
             }
             if (takes && blocks)
-                _hits.Add(new HitTarget(obj, hit.Apply(rect), interactable));
+                _hits.Add(new HitTarget(obj, hitRect, interactable));
 
+            if (scroll is not null)
+                clip = hitRect;
             var children = obj.Children;
             for (int i = children.Count - 1; i >= 0; i--)
-                _stack.Add(new Node(children[i], rect, hit, draw, opacity, interactable, blocks));
+                _stack.Add(new Node(children[i], rect, hit, draw, opacity, interactable, blocks, clip));
         }
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Min(a.Max, b.Max);
+        return Rect.FromMinMax(min, Vector2.Max(min, max));
     }
 
     private static bool HasCanvasAbove(SceneObject obj)
@@ -268,7 +309,17 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
         }
         else if (input.PointerHeld && input.PointerDelta != Vector2.Zero && IsLive(_pressed))
         {
-            Deliver(_pressed!, PointerPhase.Drag, new PointerEvent(pos, input.PointerDelta, _pressPosition));
+            var delta = input.PointerDelta;
+            if (Vector2.Distance(pos, _pressPosition) > ScrollHandoffDistance && ScrollAbove(_pressed!) is { } scroller)
+            {
+                // The player is scrolling, not pressing: the element lets go and the scroll panel takes the press
+                // with the movement so far.
+                Deliver(_pressed!, PointerPhase.Up, new PointerEvent(pos, delta, _pressPosition));
+                _pressed = scroller;
+                Deliver(scroller, PointerPhase.Down, new PointerEvent(_pressPosition, Vector2.Zero, _pressPosition));
+                delta = pos - _pressPosition;
+            }
+            Deliver(_pressed!, PointerPhase.Drag, new PointerEvent(pos, delta, _pressPosition));
         }
 
         if (input.PointerUp)
@@ -284,6 +335,24 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
                     Deliver(pressed!, PointerPhase.Click, e);
             }
         }
+    }
+
+    // The nearest scroll panel above a pressed element that does not use drags itself (a slider or a scroll panel).
+    private static SceneObject? ScrollAbove(SceneObject pressed)
+    {
+        var comps = pressed.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is ScrollPanel or Slider && comps[i].IsActiveAndEnabled)
+                return null;
+        }
+        for (var o = pressed.Parent; o is not null; o = o.Parent)
+        {
+            var sp = UILayout.Find<ScrollPanel>(o);
+            if (sp is not null && sp.IsActiveAndEnabled)
+                return o;
+        }
+        return null;
     }
 
     private static bool IsLive(SceneObject? o) => o is not null && !o.IsDestroyed && o.ActiveInHierarchy;
@@ -333,12 +402,20 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
         UILayout.Resolve(obj, out var rect, out var xf, out var canvas);
         if (canvas is null || !canvas.IsActiveAndEnabled)
             return null;
+        var shown = xf.Apply(rect);
         for (var o = obj; o is not null; o = o.Parent)
         {
             var g = UILayout.Find<PanelGroup>(o);
             if (g is not null && g.IsActiveAndEnabled && g.Opacity <= 0f)
                 return null;
+            // Inside a scroll panel only the part within its window can be pressed.
+            if (o != obj && UILayout.Find<ScrollPanel>(o) is { } sp && sp.IsActiveAndEnabled && UILayout.Find<UIRect>(o) is { } window)
+            {
+                shown = Intersect(shown, window.ScreenRect);
+                if (shown.Width <= 0f || shown.Height <= 0f)
+                    return null;
+            }
         }
-        return xf.Apply(rect).Center;
+        return shown.Center;
     }
 }
