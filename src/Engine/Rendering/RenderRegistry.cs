@@ -123,7 +123,7 @@ public sealed class RenderRegistry : IWorldSystem, IScreenLocator
         return _spriteOrder;
     }
 
-    /// <summary>Where an object with a drawing appears through the main camera; null when it has none or is behind the camera.</summary>
+    /// <summary>Where an object with a drawing appears through the main camera; null when it has none or is off screen.</summary>
     public Vector2? ScreenPointOf(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy)
@@ -143,7 +143,8 @@ public sealed class RenderRegistry : IWorldSystem, IScreenLocator
         if (camera is null)
             return null;
         var p = camera.WorldToScreenPoint(drawing.ScreenAnchor);
-        if (p.Z <= 0f)
+        var s = _world.Screen;
+        if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > s.Width || p.Y > s.Height)
             return null;
         return new Vector2(p.X, p.Y);
     }

@@ -94,7 +94,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void Harness_places_a_drawn_object_through_the_main_camera_and_refuses_one_behind_it()
+    public void Harness_places_a_drawn_object_through_the_main_camera_and_refuses_one_behind_or_beside_it()
     {
         var h = Scenes.With(w =>
         {
@@ -108,11 +108,15 @@ public sealed class CameraTests
             behind.Position = new(0, 0, -20);
             behind.AddComponent<MeshRenderer>(r => r.Mesh = Primitives.Cube);
             w.CreateObject("Empty").Position = new(0, 0, 5);
+            var aside = w.CreateObject("Aside");
+            aside.Position = new(100, 0, 0);
+            aside.AddComponent<MeshRenderer>(r => r.Mesh = Primitives.Cube);
         });
         var p = h.ScreenPointOf("Cube");
         Assert.Equal(640 + 5f / 10f * 360f, p.X, 2);
         Assert.Equal(360f, p.Y, 2);
         Assert.Throws<ArgumentException>(() => h.ScreenPointOf("Behind"));
         Assert.Throws<ArgumentException>(() => h.ScreenPointOf("Empty"));
+        Assert.Throws<ArgumentException>(() => h.ScreenPointOf("Aside"));
     }
 }
