@@ -97,6 +97,24 @@ public sealed partial class PhysicsWorld
     public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, bool includeTriggers = true) =>
         RayCast(origin, direction, 1e6f, out hit, includeTriggers);
 
+    public bool RayCast(Ray ray, float maxDistance, out RayHit hit, bool includeTriggers = true) =>
+        RayCast(ray.Origin, ray.Direction, maxDistance, out hit, includeTriggers);
+
+    /// <summary>
+    /// The collider under a screen point (window pixels) seen through a camera: the nearest one along the camera's
+    /// ray through that point, triggers included. Null when nothing is there.
+    /// </summary>
+    public Collider? ColliderUnderPointer(Camera camera, Vector2 screenPoint, float maxDistance = 10_000f)
+    {
+        if (!MathUtil.IsFinite(screenPoint))
+            return null;
+        return RayCast(camera.ScreenPointToRay(screenPoint), maxDistance, out var hit) ? hit.Collider : null;
+    }
+
+    /// <summary>The collider under a screen point through the scene's main camera; null without a camera.</summary>
+    public Collider? ColliderUnderPointer(Vector2 screenPoint) =>
+        Camera.Main(_world) is { } cam ? ColliderUnderPointer(cam, screenPoint) : null;
+
     /// <summary>Every collider along a ray within <paramref name="maxDistance"/>, nearest first (each once, at its nearest hit).</summary>
     public int RayCastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RayHit> results, bool includeTriggers = true)
     {

@@ -100,4 +100,16 @@ public sealed class QueryTests
         items[0].LocalScale = new Vector3(4, 4, 4);
         Assert.Single(w.Physics().OverlapSphere(new Vector3(1.8f, 0, -30), 0.1f));
     }
+
+    [Fact]
+    public void The_collider_under_the_pointer_is_found_through_the_camera()
+    {
+        var w = Row(out _);
+        var cam = w.CreateObject("Main Camera");
+        cam.Position = new Vector3(3, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        var physics = w.Physics();
+        Assert.Equal("Box1", physics.ColliderUnderPointer(camera, new Vector2(640, 360))?.SceneObject.Name);
+        Assert.Null(physics.ColliderUnderPointer(camera, new Vector2(640, 5)));
+    }
 }
