@@ -137,9 +137,19 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
 
             Rect rect = n.ParentRect;
             Affine2 hit = n.ParentHit, draw = n.ParentDraw;
-            var ui = obj == rootObj ? null : UILayout.Find<UIRect>(obj);
-            if (ui is not null && ui.Enabled)
-                rect = ui.LayoutIn(n.ParentRect);
+            UIRect? ui = null;
+            if (obj != rootObj && UILayout.Find<Canvas>(obj) is { } inner)
+            {
+                // A canvas inside another covers the window at its own scale, as it does when asked for its rectangle.
+                rect = inner.LayoutRect;
+                hit = draw = inner.ToScreen;
+            }
+            else if (obj != rootObj)
+            {
+                ui = UILayout.Find<UIRect>(obj);
+                if (ui is not null && ui.Enabled)
+                    rect = ui.LayoutIn(n.ParentRect);
+            }
 
             float opacity = n.Opacity;
             bool interactable = n.Interactable, blocks = n.Blocks, takes = false;
