@@ -33,6 +33,9 @@ public sealed class MeshRenderer : Drawable
     /// <summary>The colour drawn: the material's times the tint.</summary>
     public Color DrawColor => Material.Color * Color;
 
+    /// <summary>True when it must be blended over what is behind it (a see-through material, or a tint fading it out).</summary>
+    public bool IsBlended => Material.IsBlended || Color.A < 0.999f;
+
     public override Vector3 ScreenAnchor
     {
         get

@@ -139,10 +139,22 @@ public sealed class ParticleBurst : Drawable
             Play();
     }
 
-    protected internal override void OnFrame()
+    /// <summary>True when it no longer emits and no particle lives: a finished burst can be cleaned away.</summary>
+    public bool IsFinished => !IsEmitting && _count == 0;
+
+    /// <summary>When true the burst runs on real time, so it keeps moving while the game is paused.</summary>
+    public bool UnscaledTime { get; set; }
+
+    protected internal override void OnFrame() => Simulate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+
+    /// <summary>
+    /// Moves the burst on by that many seconds without restarting it: particles age, move and die, a looping one emits.
+    /// Used by the frame, and by effects that must go on while the time scale is 0.
+    /// </summary>
+    public void Simulate(float seconds)
     {
-        float dt = Time.DeltaTime;
-        if (dt <= 0f)
+        float dt = seconds;
+        if (!(dt > 0f) || !float.IsFinite(dt))
             return;
         var fall = new Vector3(0f, -9.81f * Gravity * dt, 0f);
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;

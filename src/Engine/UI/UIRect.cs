@@ -120,4 +120,11 @@ public sealed class UIRect : Component
             return r.Min + r.Size * Pivot;
         }
     }
+
+    /// <summary>The pivot's place in window pixels; setting it moves the element there (a tag over a world object).</summary>
+    public Vector2 ScreenPosition
+    {
+        get => ScreenPivot;
+        set => SetScreenPosition(value);
+    }
 }

@@ -87,6 +87,36 @@ public sealed class EffectsTests
     }
 
     [Fact]
+    public void A_paused_game_freezes_a_burst_unless_it_runs_on_real_time_or_is_moved_on_by_hand()
+    {
+        ParticleBurst? scaled = null, real = null, manual = null;
+        var h = Scenes.With(w =>
+        {
+            ParticleBurst Make(string name) => w.CreateObject(name).AddComponent<ParticleBurst>(p =>
+            {
+                p.BurstCount = 10;
+                p.LifetimeMin = p.LifetimeMax = 0.5f;
+            });
+            scaled = Make("scaled");
+            real = Make("real");
+            real.UnscaledTime = true;
+            manual = Make("manual");
+        });
+        h.Frame();
+        scaled!.Play();
+        real!.Play();
+        manual!.Play();
+        h.World.Time.TimeScale = 0f;
+        h.Seconds(1f);
+        manual.Simulate(0.3f);
+        Assert.True(!scaled.IsFinished && scaled.AliveCount == 10, "a paused burst stays as it was");
+        Assert.True(real.IsFinished, "a burst on real time finished while paused");
+        Assert.Equal(0.3f, manual.Particles[0].Age, 3);
+        manual.Simulate(0.3f);
+        Assert.True(manual.IsFinished);
+    }
+
+    [Fact]
     public void Effects_draw_from_their_own_random_numbers()
     {
         static (float, float) Run(bool withBurst)
