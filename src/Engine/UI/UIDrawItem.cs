@@ -3,6 +3,8 @@ namespace PocketArcade.Engine;
 /// <summary>
 /// One thing for the backend to draw, in order (later on top): the visual, its rectangle in window pixels (with
 /// drawing-only feedback scale), the opacity of its panel groups, and the pixels per canvas unit for its font sizes,
-/// corner radii and outline widths; and, inside a scroll panel, the window (in pixels) outside which nothing of it shows.
+/// corner radii and outline widths; inside a scroll panel, the window (in pixels) outside which nothing of it shows;
+/// and its turn about its centre in degrees clockwise on screen (the object's own rotation about Z; 0 for almost
+/// every element).
 /// </summary>
-public readonly record struct UIDrawItem(UIVisual Visual, Rect Rect, float Opacity, float PixelScale, Rect? Clip = null);
+public readonly record struct UIDrawItem(UIVisual Visual, Rect Rect, float Opacity, float PixelScale, Rect? Clip = null, float Rotation = 0f);

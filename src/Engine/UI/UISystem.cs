@@ -211,7 +211,7 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
                     continue;
                 if (c is UIVisual v)
                 {
-                    _draw.Add(new UIDrawItem(v, draw.Apply(rect), opacity, MathF.Abs(draw.Scale.Y), clip));
+                    _draw.Add(new UIDrawItem(v, draw.Apply(rect), opacity, MathF.Abs(draw.Scale.Y), clip, ScreenTurnOf(obj)));
                     takes |= v.TakesPointer;
                 }
                 if (c is IPointerReceiver)
@@ -428,4 +428,11 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
         }
         return shown.Center;
     }
+
+    /// <summary>
+    /// The element's own turn about Z as seen on screen, in degrees clockwise (a prize wheel, a spinning badge).
+    /// Only its drawing turns; its layout and the place where it takes the pointer do not.
+    /// </summary>
+    private static float ScreenTurnOf(SceneObject obj) =>
+        obj.LocalRotation.IsIdentity ? 0f : -obj.LocalEulerAngles.Z;
 }

@@ -69,17 +69,13 @@ public static class SoundBank
                 s.Bell(0f, Synth.Note(22), 0.026f, 0.4f, 2f, 0.8f);
                 break;
             case Wheel:
-                // A ratchet slowing down.
-                buffer = Synth.Seconds(1.2f);
-                s = new Synth(buffer);
-                float t = 0f, gap = 0.045f;
-                while (t < 1.12f)
-                {
-                    s.Glide(t, 2000f, 1400f, 0.025f, 0.32f, 60f);
-                    t += gap;
-                    gap *= 1.07f;
-                }
-                break;
+                // A steady ratchet that loops; the wheel lowers its pitch as it slows, which slows the clicks too.
+                buffer = Synth.Seconds(0.48f);
+                s = new Synth(buffer, wrap: true);
+                for (int i = 0; i < 8; i++)
+                    s.Glide(i * 0.06f, 2000f, 1400f, 0.025f, 0.32f, 60f);
+                s.Limit();
+                return new SynthClip(name, buffer, rate, Loop: true);
             case Win:
                 // A rising major arpeggio, the top note held.
                 buffer = Synth.Seconds(0.95f);

@@ -30,7 +30,6 @@ public class SoundBankTests
     [InlineData(SoundBank.Coin, 0.15f, 0.6f)]
     [InlineData(SoundBank.Hit, 0.05f, 0.3f)]
     [InlineData(SoundBank.Splash, 0.2f, 0.8f)]
-    [InlineData(SoundBank.Wheel, 0.5f, 2f)]
     [InlineData(SoundBank.Win, 0.4f, 1.5f)]
     [InlineData(SoundBank.Lose, 0.4f, 1.5f)]
     public void Effects_are_short_one_shots(string name, float min, float max)
@@ -60,6 +59,14 @@ public class SoundBankTests
 
     public static TheoryData<MusicComposer.Style> MusicStyles() =>
         new() { MusicComposer.Menu, MusicComposer.Arena, MusicComposer.Race };
+
+    [Fact]
+    public void The_wheel_ratchet_loops_without_a_seam()
+    {
+        var clip = SoundBank.Get(SoundBank.Wheel);
+        Assert.True(clip.Loop);
+        Assert.True(MathF.Abs(clip.Samples[0] - clip.Samples[^1]) < 0.05f, "the ratchet loop should join smoothly");
+    }
 
     [Fact]
     public void Melodies_stay_on_the_scale_and_end_on_the_key_note()

@@ -1,0 +1,9 @@
+namespace PocketArcade.Game.Shell;
+
+/// <summary>A game-complete event kept for scenes that may listen to it; nothing raises it.</summary>
+public static class GameEvents
+{
+#pragma warning disable CS0067 // kept as part of the shared surface; nothing raises it
+    public static event Action? OnGameComplete;
+#pragma warning restore CS0067
+}

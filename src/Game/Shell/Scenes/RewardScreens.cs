@@ -1,0 +1,309 @@
+using System.Numerics;
+using PocketArcade.Engine;
+using PocketArcade.Game.Art;
+
+namespace PocketArcade.Game.Shell.Scenes;
+
+/// <summary>
+/// The reward screens as a hub carries them: the lucky-roll button and its wheel screen with the prize panel, the
+/// daily-gift button with its reward panel, a wallet badge, the hub music and the sound switch.
+/// </summary>
+public static class RewardScreens
+{
+    public static readonly IReadOnlyList<string> SegmentNames = ["Reward1", "Reward2", "Reward3", "Reward4", "Reward5", "Reward6"];
+
+    /// <summary>The wheel's radius in the units of its 2D trigger areas.</summary>
+    public const float WheelRadius = 2.2f;
+
+    /// <summary>How far from the wheel's centre the pointer's trigger area sits (on the slices' labels).</summary>
+    public const float PointerReach = WheelRadius * 0.72f;
+
+    public const float PointerRadius = 0.06f;
+
+    private static readonly Color Orange = Color.FromHex("#FF9F1C");
+    private static readonly Color Green = Color.FromHex("#2EC46D");
+    private static readonly Color Violet = Color.FromHex("#7A4FD6");
+    private static readonly Color Red = Color.FromHex("#F2545B");
+    private static readonly Color Gold = Color.FromHex("#FFD23F");
+
+    /// <summary>
+    /// Makes the wheel's segments and the pointer into 2D trigger areas. Set by the 2D physics set-up; without it the
+    /// wheel turns but no prize segment is ever touched (the prize panel then shows without a prize).
+    /// </summary>
+    public static Action<SceneObject, IReadOnlyList<Vector2>>? AddSegmentArea { get; set; }
+
+    /// <summary>Makes the pointer a small round 2D trigger area that can touch the segments.</summary>
+    public static Action<SceneObject, float>? AddPointerArea { get; set; }
+
+    /// <summary>Everything the hub needs for its rewards, on its canvas; returns the two opening buttons.</summary>
+    public static (SceneObject LuckyRollButton, SceneObject DailyRewardButton) AddToHub(SceneObject canvas,
+        Vector2 luckyRollButtonAt, Vector2 dailyRewardButtonAt)
+    {
+        var world = canvas.World;
+        EnsureTimer(world);
+        var roll = BuildLuckyRoll(canvas);
+        var open = canvas.World.CreateObject("LuckyRollSwitch", canvas).AddComponent<PanelSwitch>(p => p.target = roll.SceneObject);
+        var (rollButton, _) = IconButton(canvas, "LuckyRollBtn", luckyRollButtonAt, Ui.Shared("wheel-icon",
+            () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 160)), "幸运转盘", open, nameof(PanelSwitch.Open));
+        var gift = BuildDailyReward(canvas, dailyRewardButtonAt);
+        AddMusic(world, GameSounds.Menu, 0.45f);
+        AddSoundSwitch(canvas, new Vector2(-28f, 28f));
+        // The screens lie over everything else on the hub.
+        roll.SceneObject.SetAsLastSibling();
+        gift.rewardUI?.SetAsLastSibling();
+        return (rollButton, gift.dailyRewardBtn!);
+    }
+
+    /// <summary>The daily gift's clock, one per app run (the first made survives scene loads).</summary>
+    public static void EnsureTimer(World world)
+    {
+        var obj = world.CreateObject("DailyRewardTimer");
+        obj.AddComponent<DailyRewardTimer>();
+    }
+
+    /// <summary>Looping music on an object of the scene, started before its first frame.</summary>
+    public static AudioSource AddMusic(World world, AudioClip clip, float volume)
+    {
+        var obj = world.CreateObject("Music");
+        return obj.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = clip;
+            a.Loop = true;
+            a.Volume = volume;
+            a.PlayOnStart = true;
+        });
+    }
+
+    /// <summary>The speaker button in a corner (top right, offset inwards) that switches all sound on and off.</summary>
+    public static SoundSwitch AddSoundSwitch(SceneObject canvas, Vector2 offsetFromTopRight)
+    {
+        var obj = Ui.Rect(canvas, "SoundSwitch", Ui.TopRight, offsetFromTopRight, new Vector2(76f, 76f));
+        obj.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0f, 0f, 0f, 0.35f);
+            i.Shape = ImageShape.Circle;
+            i.TakesPointer = true;
+        });
+        var on = Ui.Image(obj, "On", Ui.Centre, Vector2.Zero, new Vector2(56f, 56f), Ui.Shared("sound-on", () => Icons.Speaker(true)));
+        var off = Ui.Image(obj, "Off", Ui.Centre, Vector2.Zero, new Vector2(56f, 56f), Ui.Shared("sound-off", () => Icons.Speaker(false)));
+        var sw = obj.AddComponent<SoundSwitch>(s =>
+        {
+            s.onIcon = on.SceneObject;
+            s.offIcon = off.SceneObject;
+        });
+        obj.AddComponent<Button>().Bind(sw, nameof(SoundSwitch.Toggle));
+        obj.AddComponent<ButtonSound>();
+        return sw;
+    }
+
+    /// <summary>A coin icon with a label showing the arena wallet.</summary>
+    public static CoinNumber AddArenaWalletBadge(SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        var badge = Ui.Rect(parent, "CoinNumberBadge", anchor, position, new Vector2(200f, 60f));
+        badge.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0f, 0f, 0f, 0.35f);
+            i.Shape = ImageShape.Pill;
+        });
+        Ui.Image(badge, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(52f, 52f), Ui.CoinSprite);
+        var label = Ui.Label(badge, "CoinNumber", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 48f), "0", 32f, Gold);
+        label.Alignment = HorizontalAlign.Right;
+        return label.SceneObject.AddComponent<CoinNumber>();
+    }
+
+    // ---- the lucky roll ----
+
+    /// <summary>The wheel screen (hidden until opened): the wheel with its pointer, the draw buttons, the prize panel.</summary>
+    public static LuckyRoll BuildLuckyRoll(SceneObject canvas)
+    {
+        var world = canvas.World;
+        var screen = Ui.Fill(canvas, "LuckyRollPanel");
+        Ui.Shade(screen);
+        var frame = Ui.Image(screen, "Frame", Ui.Centre, Vector2.Zero, new Vector2(980f, 640f), Ui.PanelSprite(Violet)).SceneObject;
+        frame.GetComponent<Image>()!.TakesPointer = true;
+        Ui.Label(frame, "Title", Ui.Top, new Vector2(0f, 22f), new Vector2(600f, 64f), "幸运转盘", 48f, Gold);
+
+        // The wheel (its 2D areas turn with it) and the pointer fixed over its top.
+        var wheel = Ui.Image(frame, "Wheel", new Vector2(0.3f, 0.55f), Vector2.Zero, new Vector2(470f, 470f),
+            Ui.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512))).SceneObject;
+        for (int i = 0; i < SegmentNames.Count; i++)
+        {
+            var seg = world.CreateObject(SegmentNames[i], wheel);
+            AddSegmentArea?.Invoke(seg, Wedge(i, SegmentNames.Count, WheelRadius));
+        }
+        var pointerImage = Ui.Image(frame, "Pointer", new Vector2(0.3f, 0.55f), new Vector2(0f, -215f), new Vector2(64f, 78f),
+            Ui.Shared("pointer", () => Icons.WheelPointer()));
+        var pointer = pointerImage.SceneObject;
+        pointer.LocalPosition = new Vector3(0f, PointerReach, 0f);
+        AddPointerArea?.Invoke(pointer, PointerRadius);
+
+        // The side column: draws left, wallet, the two draw buttons.
+        var side = Ui.Rect(frame, "Side", new Vector2(0.78f, 0.55f), Vector2.Zero, new Vector2(340f, 470f));
+        Ui.Label(side, "LastCaption", Ui.Top, new Vector2(-40f, 10f), new Vector2(220f, 50f), "今日剩余次数", 30f);
+        var last = Ui.Label(side, "LastText", Ui.Top, new Vector2(110f, 6f), new Vector2(70f, 60f), "4", 46f, Gold);
+        var wallet = Ui.Rect(side, "Wallet", Ui.Top, new Vector2(0f, 90f), new Vector2(260f, 64f));
+        wallet.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0f, 0f, 0f, 0.3f);
+            i.Shape = ImageShape.Pill;
+        });
+        Ui.Image(wallet, "Coin", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f), Ui.CoinSprite);
+        var coinLabel = Ui.Label(wallet, "CoinText", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(180f, 52f),
+            world.Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultLow).ToString(System.Globalization.CultureInfo.InvariantCulture), 34f, Gold);
+        coinLabel.Alignment = HorizontalAlign.Right;
+
+        var roll = screen.AddComponent<LuckyRoll>();
+        var (coinButton, coinCaption) = Ui.Button(side, "StartCoinReward", Ui.Top, new Vector2(0f, 210f), new Vector2(300f, 96f),
+            LuckyRoll.FreeDraw, Orange, roll, nameof(LuckyRoll.OnCoinBtnClick), 32f);
+        var (videoButton, videoCaption) = Ui.Button(side, "StartVideoReward", Ui.Top, new Vector2(0f, 210f), new Vector2(300f, 96f),
+            LuckyRoll.FreeDraw, Green, roll, nameof(LuckyRoll.OnVideoBtnClick), 32f);
+        coinButton.Tag = "ButtonScale2";
+        coinButton.AddComponent<ButtonEffect>();
+        videoButton.Tag = "ButtonScale2";
+        videoButton.AddComponent<ButtonEffect>();
+        Ui.Label(side, "Rule", Ui.Top, new Vector2(0f, 330f), new Vector2(320f, 90f), "每天4次：首次免费，之后50/100/150金币", 22f,
+            new Color(1f, 1f, 1f, 0.85f), bold: false).Wrap = true;
+
+        var spin = wheel.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GameSounds.Wheel;
+            a.Loop = true;
+            a.Volume = 0.5f;
+        });
+
+        var close = screen.AddComponent<PanelSwitch>(p => p.target = screen);
+        var (closeButton, _) = Ui.Button(frame, "Close", Ui.TopRight, new Vector2(-14f, 14f), new Vector2(72f, 72f), "×", Red, close,
+            nameof(PanelSwitch.Close), 44f);
+        closeButton.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+
+        // The prize panel over the wheel.
+        var prize = BuildPrizePanel(screen, out var prizeAmount);
+        var checker = pointer.AddComponent<CheckCollider>();
+        var winSource = pointer.AddComponent<AudioSource>(a => a.Volume = 0.8f);
+        checker.luckRoll = roll;
+        checker.cointText = prizeAmount;
+        checker.showReward = prize;
+        checker.winSound = winSource;
+        checker.winClip = GameSounds.Win;
+
+        roll.mRoolPanel = wheel;
+        roll.lastText = last;
+        roll.startCoinText = coinCaption;
+        roll.startVideoText = videoCaption;
+        roll.coinText = coinLabel;
+        roll.StartCoinReward = coinButton;
+        roll.StartVideoReward = videoButton;
+        roll.spinSound = spin;
+        screen.SetActive(false);
+        return roll;
+    }
+
+    /// <summary>
+    /// The corners of the wedge of slice i of n (slice 0 centred straight up, the others following clockwise), in
+    /// the wheel's own units: the centre, then points along the arc. A 1/n wedge of at most a half turn is convex.
+    /// </summary>
+    public static IReadOnlyList<Vector2> Wedge(int i, int n, float radius, int arcPoints = 5)
+    {
+        float sweep = MathF.Tau / n;
+        float centre = MathF.PI / 2f - i * sweep;
+        var points = new List<Vector2> { Vector2.Zero };
+        for (int k = 0; k <= arcPoints; k++)
+        {
+            float a = centre + sweep / 2f - k * sweep / arcPoints;
+            points.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+        }
+        return points;
+    }
+
+    private static SceneObject BuildPrizePanel(SceneObject screen, out Label amount)
+    {
+        var panel = Ui.Fill(screen, "ShowReward");
+        Ui.Shade(panel, "Shade", 0.45f);
+        var box = Ui.Image(panel, "Box", Ui.Centre, Vector2.Zero, new Vector2(520f, 420f), Ui.PanelSprite(Orange)).SceneObject;
+        box.GetComponent<Image>()!.TakesPointer = true;
+        var rays = Ui.Image(box, "Sunburst", Ui.Centre, new Vector2(0f, -30f), new Vector2(400f, 400f), Ui.Shared("sunburst", () => Icons.Sunburst()));
+        rays.Color = new Color(1f, 1f, 1f, 0.8f);
+        rays.SceneObject.AddComponent<SlowSpin>();
+        Ui.Label(box, "Title", Ui.Top, new Vector2(0f, 24f), new Vector2(400f, 60f), "恭喜获得", 44f, Color.White);
+        Ui.Image(box, "Coin", Ui.Centre, new Vector2(-70f, -10f), new Vector2(110f, 110f), Ui.CoinSprite);
+        amount = Ui.Label(box, "CointText", Ui.Centre, new Vector2(60f, -10f), new Vector2(200f, 90f), "0", 72f, Gold);
+        Ui.Label(box, "Unit", Ui.Centre, new Vector2(0f, 70f), new Vector2(200f, 44f), "金币", 30f);
+        var closer = panel.AddComponent<ShowRewardManager>();
+        Ui.Button(box, "OkBtn", Ui.Bottom, new Vector2(0f, -28f), new Vector2(240f, 84f), "领取", Green, closer, nameof(ShowRewardManager.Hide), 34f)
+            .Button.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // ---- the daily gift ----
+
+    /// <summary>The gift button (with its countdown caption) and the reward panel it opens.</summary>
+    public static RewardUIManager BuildDailyReward(SceneObject canvas, Vector2 buttonAt)
+    {
+        var world = canvas.World;
+        var managerObj = world.CreateObject("RewardUIManager", canvas);
+        var audio = managerObj.AddComponent<AudioSource>(a => a.Volume = 0.8f);
+
+        var holder = Ui.Rect(canvas, "DailyReward", Ui.TopLeft, buttonAt, new Vector2(200f, 190f));
+        var btn = Ui.Image(holder, "DailyRewardBtn", Ui.Top, Vector2.Zero, new Vector2(130f, 130f), Ui.Shared("gift", () => Icons.GiftBox(192)),
+            takesPointer: true).SceneObject;
+        var caption = Ui.Label(holder, "DailyRewardBtnText", Ui.Bottom, new Vector2(0f, -4f), new Vector2(200f, 44f), "", 24f);
+        caption.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        var animator = RewardMotion.AddAnimator(btn);
+
+        var panelUi = BuildRewardPanel(canvas);
+        var manager = managerObj.AddComponent<RewardUIManager>(m =>
+        {
+            m.dailyRewardBtn = btn;
+            m.dailyRewardBtnText = caption;
+            m.dailyRewardAnimator = animator;
+            m.rewardUI = panelUi;
+            m.audioSource = audio;
+            m.button = GameSounds.Button;
+            m.tick = GameSounds.Tick;
+            m.rewarded = GameSounds.Win;
+        });
+        btn.AddComponent<Button>().Bind(manager, nameof(RewardUIManager.GrabDailyReward));
+        return manager;
+    }
+
+    private static SceneObject BuildRewardPanel(SceneObject canvas)
+    {
+        var panel = Ui.Fill(canvas, "RewardUI");
+        Ui.Shade(panel);
+        var rays = Ui.Image(panel, "Sunburst", Ui.Centre, new Vector2(0f, -20f), new Vector2(560f, 560f), Ui.Shared("sunburst", () => Icons.Sunburst()));
+        rays.SceneObject.AddComponent<SlowSpin>();
+        var gift = Ui.Image(panel, "GiftBox", Ui.Centre, new Vector2(0f, -20f), new Vector2(220f, 220f), Ui.Shared("gift", () => Icons.GiftBox(192)));
+        var congrats = Ui.Label(panel, "CongratsText", Ui.Centre, new Vector2(0f, -200f), new Vector2(600f, 70f), "恭喜获得每日奖励", 50f,
+            Color.FromHex("#FFD23F"));
+        var reward = Ui.Rect(panel, "Reward", Ui.Centre, new Vector2(0f, -20f), new Vector2(360f, 140f));
+        Ui.Image(reward, "Coin", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 120f), Ui.CoinSprite);
+        var amount = Ui.Label(reward, "RewardText", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 120f), "0", 90f, Color.White);
+        RewardMotion.AddAnimator(reward);
+        var rewardPanel = panel.AddComponent<RewardPanel>(p =>
+        {
+            p.animatedGiftBox = gift.SceneObject;
+            p.congratsText = congrats.SceneObject;
+            p.sunburst = rays.SceneObject;
+            p.reward = reward;
+            p.rewardText = amount;
+        });
+        Ui.Button(panel, "CloseBtn", Ui.Centre, new Vector2(0f, 190f), new Vector2(240f, 84f), "收下", Green, rewardPanel, nameof(RewardPanel.Close), 34f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static (SceneObject, Label) IconButton(SceneObject parent, string name, Vector2 at, Sprite icon, string caption,
+        Component target, string method)
+    {
+        var holder = Ui.Rect(parent, name + "Holder", Ui.TopLeft, at, new Vector2(200f, 190f));
+        var btn = Ui.Image(holder, name, Ui.Top, Vector2.Zero, new Vector2(130f, 130f), icon, takesPointer: true).SceneObject;
+        btn.AddComponent<Button>().Bind(target, method);
+        btn.AddComponent<ButtonSound>();
+        btn.Tag = "ButtonScale2";
+        btn.AddComponent<ButtonEffect>();
+        var label = Ui.Label(holder, name + "Text", Ui.Bottom, new Vector2(0f, -4f), new Vector2(200f, 44f), caption, 26f);
+        label.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        return (btn, label);
+    }
+}
