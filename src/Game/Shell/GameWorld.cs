@@ -33,6 +33,8 @@ public static class GameWorld
         world.BackRequested += static w =>
         {
             Bind(w);
+            if (w.FindSystem<BackKeyGuard>()?.TryConsume() == true)
+                return;
             if (Service.Of(w) is { } bridge)
                 bridge.GameExit();
             else
