@@ -1,5 +1,6 @@
 using PocketArcade.Engine;
 using SkiaSharp;
+using static PocketArcade.Game.Art.Painter;
 
 namespace PocketArcade.Game.Art;
 
@@ -17,6 +18,32 @@ public static class ShellArt
     public enum Figure { FlyBoy, NewBoy, SkyMan, JYman, StickMan }
 
     private static readonly Dictionary<string, Texture> Made = [];
+    private static readonly Dictionary<Texture, Sprite> Sprites = [];
+
+    public static Texture Coin => Shared("coin", () => Icons.Coin(96));
+
+    public static Texture Lock => Shared("lock", () => Icons.Lock(128));
+
+    public static Texture Star(bool lit) => Shared(lit ? "star-lit" : "star-dim",
+        () => Icons.Star(lit ? new Color(1f, 0.8f, 0.15f) : new Color(0.55f, 0.55f, 0.6f), 96));
+
+    /// <summary>A rounded button of that colour, drawn at the size it is shown.</summary>
+    public static Texture Button(Color color, int width, int height) =>
+        Shared($"button-{color}-{width}x{height}", () => Icons.Button(color, width, height));
+
+    /// <summary>One sprite per texture, so every scene load reuses what the backend already has.</summary>
+    public static Sprite SpriteOf(Texture texture)
+    {
+        lock (Sprites)
+        {
+            if (!Sprites.TryGetValue(texture, out var sprite))
+            {
+                sprite = new Sprite(texture, name: texture.Name);
+                Sprites[texture] = sprite;
+            }
+            return sprite;
+        }
+    }
 
     public static Texture StartBackground => Once("start-bg", 640, 360, (c, w, h) =>
     {
@@ -59,19 +86,9 @@ public static class ShellArt
         }
     });
 
-    /// <summary>A rounded panel, lighter at the top, for the demo area and the bars.</summary>
-    public static Texture Panel(Color color, int width = 256, int height = 160) =>
-        Once($"panel-{color}-{width}x{height}", width, height, (c, w, h) =>
-        {
-            var baseColor = Sk(color);
-            float r = Math.Min(w, h) * 0.12f;
-            using var shade = Fill(new SKColor(0, 0, 0, 60));
-            c.DrawRoundRect(new SKRect(4, 8, w - 4, h - 2), r, r, shade);
-            using var body = Vertical(Mix(baseColor, SKColors.White, 0.25f), baseColor, 0, h);
-            c.DrawRoundRect(new SKRect(4, 4, w - 4, h - 6), r, r, body);
-            using var rim = Stroke(new SKColor(255, 255, 255, 150), 3f);
-            c.DrawRoundRect(new SKRect(5, 5, w - 5, h - 7), r, r, rim);
-        });
+    /// <summary>A rounded panel of that colour at the size it is shown.</summary>
+    public static Texture Panel(Color color, int width, int height) =>
+        Shared($"panel-{color}-{width}x{height}", () => Icons.Panel(color, width, height));
 
     /// <summary>The square icon of a game's button.</summary>
     public static Texture Icon(Game game) => Once("icon-" + game, 160, 160, (c, w, h) =>
@@ -416,62 +433,19 @@ public static class ShellArt
 
     // ---- painting ----
 
-    private static Texture Once(string name, int width, int height, Action<SKCanvas, float, float> draw)
+    private static Texture Once(string name, int width, int height, Action<SKCanvas, float, float> draw) =>
+        Shared(name, () => Picture.Of(name, width, height, c => draw(c, width, height)));
+
+    private static Texture Shared(string name, Func<Picture> picture)
     {
         lock (Made)
         {
             if (!Made.TryGetValue(name, out var texture))
             {
-                texture = new Texture(width, height, () => Paint(width, height, c => draw(c, width, height)), name);
+                texture = picture().ToTexture();
                 Made[name] = texture;
             }
             return texture;
         }
-    }
-
-    internal static byte[] Paint(int width, int height, Action<SKCanvas> draw)
-    {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-            canvas.Flush();
-        }
-        return bitmap.Bytes;
-    }
-
-    private static SKColor Sk(Color c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
-
-    private static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
-
-    private static SKColor Shade(SKColor c, float k) => new(B(c.Red * k / 255f), B(c.Green * k / 255f), B(c.Blue * k / 255f), c.Alpha);
-
-    private static SKColor Mix(SKColor a, SKColor b, float t) =>
-        new(B((a.Red + (b.Red - a.Red) * t) / 255f), B((a.Green + (b.Green - a.Green) * t) / 255f),
-            B((a.Blue + (b.Blue - a.Blue) * t) / 255f), B((a.Alpha + (b.Alpha - a.Alpha) * t) / 255f));
-
-    private static SKPaint Fill(SKColor color) => new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Fill };
-
-    private static SKPaint Stroke(SKColor color, float width) =>
-        new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-
-    private static SKPaint Vertical(SKColor top, SKColor bottom, float y0, float y1) => new()
-    {
-        IsAntialias = true,
-        Shader = SKShader.CreateLinearGradient(new SKPoint(0, y0), new SKPoint(0, y1), [top, bottom], SKShaderTileMode.Clamp),
-    };
-
-    private static SKPaint Radial(SKColor centre, SKColor edge, SKPoint at, float radius) => new()
-    {
-        IsAntialias = true,
-        Shader = SKShader.CreateRadialGradient(at, Math.Max(1f, radius), [centre, edge], SKShaderTileMode.Clamp),
-    };
-
-    private static void Draw(SKCanvas c, SKPathBuilder path, SKPaint paint)
-    {
-        using var p = path.Snapshot();
-        c.DrawPath(p, paint);
     }
 }

@@ -1,8 +1,12 @@
+using System.Globalization;
 using PocketArcade.Engine;
 
 namespace PocketArcade.Game.Shell;
 
-/// <summary>The five-game hub: the coin total, one button per mini-game with its demo panel, the rating lock and the start button.</summary>
+/// <summary>
+/// The five-game hub: the coin total, one button per mini-game with its demo panel, the rating lock over one game
+/// and the start button that loads the chosen game.
+/// </summary>
 public sealed class ScenesBtn : Component
 {
     /// <summary>The hub created last.</summary>
@@ -11,9 +15,92 @@ public sealed class ScenesBtn : Component
     /// <summary>The scene the start button loads; "null" until a game is chosen. It survives scene changes until the next hub start.</summary>
     public static string sceneName = "null";
 
+    public Label? coin_txt;
     public SceneObject? lock_Img;
+    public Button? MDD;
+    public Button? KRXQVN;
+    public Button? LX;
+    public Button? RBQMZ;
+    public Button? SNVTK;
+    public Button? start;
+    public SceneObject? MDD_demo;
+    public SceneObject? KRXQVN_demo;
+    public SceneObject? LX_demo;
+    public SceneObject? RBQMZ_demo;
+    public SceneObject? SNVTK_demo;
 
     protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        GameWorld.Bind(World);
+        // Start money: a player who spent everything gets a fresh 100 every time the hub opens.
+        if (Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultLow) <= 0)
+            Prefs.SetInt(PrefKeys.Coin, 100);
+        sceneName = "null";
+        coin_txt = World.Find("Coin_txt")?.GetComponent<Label>();
+        MDD = FindButton("MDD");
+        start = FindButton("StartBtn");
+        if (World.ActiveSceneName == "MainScene")
+        {
+            KRXQVN = FindButton("KRXQVN");
+            LX = FindButton("LX");
+            RBQMZ = FindButton("RBQMZ");
+            SNVTK = FindButton("SNVTK");
+        }
+        MDD?.AddListener(MDDBtn);
+        start?.AddListener(StartBtn);
+        KRXQVN?.AddListener(KRXQVNBtn);
+        LX?.AddListener(LXBtn);
+        RBQMZ?.AddListener(RBQMZBtn);
+        SNVTK?.AddListener(SNVTKBtn);
+        MDDBtn();
+    }
+
+    private Button? FindButton(string name) => World.Find(name)?.GetComponent<Button>();
+
+    protected override void OnFrame()
+    {
+        GameWorld.Bind(World);
+        long total = (long)Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultHigh) + Prefs.GetInt(PrefKeys.CoinNumber, 0);
+        if (coin_txt is not null)
+            coin_txt.Text = total.ToString(CultureInfo.InvariantCulture);
+        lock_Img?.SetActive(GlobalValue.RatingLocked);
+    }
+
+    /// <summary>Hides every demo panel.</summary>
+    public void OffActive()
+    {
+        foreach (var demo in new[] { MDD_demo, KRXQVN_demo, LX_demo, RBQMZ_demo, SNVTK_demo })
+            demo?.SetActive(false);
+    }
+
+    public void MDDBtn() => Choose("MainMenu", MDD_demo);
+
+    public void KRXQVNBtn() => Choose("KRXMainMenu", KRXQVN_demo);
+
+    public void LXBtn() => Choose("GameConfig", LX_demo);
+
+    public void RBQMZBtn() => Choose("Main_Fly", RBQMZ_demo);
+
+    public void SNVTKBtn() => Choose("Menu", SNVTK_demo);
+
+    private void Choose(string scene, SceneObject? demo)
+    {
+        OffActive();
+        sceneName = scene;
+        demo?.SetActive(true);
+    }
+
+    /// <summary>Loads the chosen game; the rating-locked game opens the rating dialog instead until the app is rated.</summary>
+    public void StartBtn()
+    {
+        GameWorld.Bind(World);
+        if (sceneName == "Menu" && GlobalValue.RatingLocked)
+            Service.Of(World)?.CallComment(2);
+        else
+            World.LoadScene(sceneName);
+    }
 
     /// <summary>The host confirmed a rating: when this hub is on screen its locked game opens at once.</summary>
     internal static void ConfirmRating()

@@ -13,14 +13,12 @@ public sealed class changeText : Component
 
     protected override void OnEnabled()
     {
-        int r = Random.Range(0, 60);
-        // The four boundary draws (0, 15, 30, 45) keep whichever tip is showing.
-        var shown = r switch
+        var shown = TipFor(Random.Range(0, 60)) switch
         {
-            >= 31 and <= 44 => a,
-            >= 46 and <= 59 => b,
-            >= 16 and <= 29 => c,
-            >= 1 and <= 14 => d,
+            'a' => a,
+            'b' => b,
+            'c' => c,
+            'd' => d,
             _ => null,
         };
         if (shown is null)
@@ -28,6 +26,16 @@ public sealed class changeText : Component
         foreach (var tip in new[] { a, b, c, d })
             tip?.SetActive(tip == shown);
     }
+
+    /// <summary>The tip a draw of 0..59 shows; the four boundary draws (0, 15, 30, 45) keep whichever tip is showing.</summary>
+    public static char? TipFor(int r) => r switch
+    {
+        >= 31 and <= 44 => 'a',
+        >= 46 and <= 59 => 'b',
+        >= 16 and <= 29 => 'c',
+        >= 1 and <= 14 => 'd',
+        _ => null,
+    };
 
     protected override void OnStart() => StartSequence(MoveOn(), nameof(MoveOn));
 

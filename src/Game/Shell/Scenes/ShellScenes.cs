@@ -11,5 +11,7 @@ public static class ShellScenes
     public static void Register(SceneRegistry scenes)
     {
         scenes.Register(Set, GameScenes.StartScene, StartScene.Build);
+        scenes.Register(Set, "MainScene", HubScene.Build);
+        scenes.Register(Set, "MainScene1", Hub2Scene.Build);
     }
 }

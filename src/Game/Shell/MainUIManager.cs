@@ -1,0 +1,132 @@
+using System.Globalization;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Game.Shell;
+
+/// <summary>
+/// The second hub: five game entries with a preview figure each, the title of the chosen game, the flight wallet
+/// and the start button; the stick-man game is locked until the app is rated.
+/// </summary>
+public sealed class MainUIManager : Component
+{
+    public const string StickManTitle = "火柴人模式";
+
+    public static MainUIManager? instance;
+
+    public Service? service;
+    public SceneObject? flyBoy;
+    public SceneObject? newBoy;
+    public SceneObject? SkyMan;
+    public SceneObject? JYman;
+    public SceneObject? StickMan;
+    public Button? startBtn;
+    public SceneObject? Game3Lock;
+    public Label? title;
+    public Label? CoinText;
+
+    /// <summary>The scene the start button loads; empty loads nothing.</summary>
+    public string sceneName = "";
+
+    protected override void OnStart()
+    {
+        GameWorld.Bind(World);
+        instance = this;
+        sceneName = "Main_Fly";
+        ShowCoins();
+        ShowOnly(flyBoy);
+        for (int i = 1; i <= 5; i++)
+        {
+            var game = World.Find("game_" + i.ToString(CultureInfo.InvariantCulture));
+            if (game?.GetComponent<Button>() is { } button)
+                button.AddListener(() => OnClick(game));
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        GameWorld.Bind(World);
+        ShowCoins();
+        Game3Lock?.SetActive(GlobalValue.CommentAppear == 1 && GlobalValue.Record(PrefKeys.RatingDoneIndex) == 0);
+    }
+
+    private void ShowCoins()
+    {
+        if (CoinText is not null)
+            CoinText.Text = Prefs.GetInt(PrefKeys.COINS, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Chooses the game of the entry that was pressed: its title, its scene and its figure.</summary>
+    public void OnClick(SceneObject? sender)
+    {
+        GameWorld.Bind(World);
+        int uiType = GlobalValue.UITpyeAppear;
+        switch (sender?.Name)
+        {
+            case "game_1":
+                SetTitle(uiType switch { 1 => "水上乐园模式", 2 => "普通模式", _ => null });
+                sceneName = "Main_Fly";
+                ShowOnly(flyBoy);
+                break;
+            case "game_2":
+                SetTitle("基友模式");
+                sceneName = "JYMainMenu";
+                ShowOnly(JYman);
+                break;
+            case "game_3":
+                SetTitle(StickManTitle);
+                sceneName = Game3Lock is { ActiveSelf: true } ? "" : "Menu_HCR";
+                ShowOnly(StickMan);
+                break;
+            case "game_4":
+                SetTitle("飞天模式");
+                sceneName = "Main_ST";
+                ShowOnly(SkyMan);
+                break;
+            case "game_5":
+                SetTitle(uiType switch { 1 => "水上竞速模式", 2 => "竞速模式", _ => null });
+                sceneName = "NewFlyBoyGirl";
+                ShowOnly(newBoy);
+                break;
+        }
+    }
+
+    private void SetTitle(string? text)
+    {
+        if (text is not null && title is not null)
+            title.Text = text;
+    }
+
+    private void ShowOnly(SceneObject? figure)
+    {
+        foreach (var f in new[] { flyBoy, newBoy, SkyMan, JYman, StickMan })
+            f?.SetActive(f == figure);
+    }
+
+    /// <summary>The start button: asks for the layout again, and loads the chosen game (the locked one asks for a rating instead).</summary>
+    public void GameBtn_Start()
+    {
+        service?.CallUIType();
+        if (title?.Text == StickManTitle)
+        {
+            if (Game3Lock is { ActiveSelf: true })
+            {
+                sceneName = "";
+                service?.CallComment(2);
+            }
+            else
+            {
+                sceneName = "Menu_HCR";
+            }
+        }
+        if (sceneName.Length > 0)
+            World.LoadScene(sceneName);
+    }
+
+    public void GameBtn_1Selected() => World.LoadScene("Fly3");
+
+    public void GameBtn_2Selected() => World.LoadScene("NewFlyBoyGirl");
+
+    public void GameBtn_3Selected() { }
+
+    public void GameBtn_4Selected() { }
+}
