@@ -170,102 +170,102 @@ public static class ShellArt
         switch (game)
         {
             case Game.Snake:
-            {
-                using var sand = Vertical(new SKColor(255, 226, 150), new SKColor(240, 190, 100), y0, r.Bottom);
-                c.DrawRect(r, sand);
-                var balls = new[] { new SKColor(255, 80, 80), new SKColor(80, 200, 255), new SKColor(255, 220, 60), new SKColor(160, 100, 255) };
-                for (int i = 0; i < 9; i++)
                 {
-                    using var b = Fill(balls[i % balls.Length]);
-                    c.DrawCircle(x0 + w * (0.12f + 0.1f * ((i * 7) % 9)), y0 + h * (0.15f + 0.08f * ((i * 5) % 9)), Math.Min(w, h) * 0.035f, b);
+                    using var sand = Vertical(new SKColor(255, 226, 150), new SKColor(240, 190, 100), y0, r.Bottom);
+                    c.DrawRect(r, sand);
+                    var balls = new[] { new SKColor(255, 80, 80), new SKColor(80, 200, 255), new SKColor(255, 220, 60), new SKColor(160, 100, 255) };
+                    for (int i = 0; i < 9; i++)
+                    {
+                        using var b = Fill(balls[i % balls.Length]);
+                        c.DrawCircle(x0 + w * (0.12f + 0.1f * ((i * 7) % 9)), y0 + h * (0.15f + 0.08f * ((i * 5) % 9)), Math.Min(w, h) * 0.035f, b);
+                    }
+                    // The body curls in an S from the tail to the head at the upper right.
+                    int n = 14;
+                    for (int i = 0; i < n; i++)
+                    {
+                        float t = i / (float)(n - 1);
+                        float px = x0 + w * (0.15f + 0.62f * t);
+                        float py = y0 + h * (0.72f - 0.4f * t + 0.14f * MathF.Sin(t * MathF.PI * 2f));
+                        float rad = Math.Min(w, h) * (0.06f + 0.035f * t);
+                        using var seg = Fill(i % 2 == 0 ? new SKColor(70, 190, 90) : new SKColor(110, 220, 110));
+                        c.DrawCircle(px, py, rad, seg);
+                        if (i == n - 1)
+                            Eyes(c, px, py, rad);
+                    }
+                    break;
                 }
-                // The body curls in an S from the tail to the head at the upper right.
-                int n = 14;
-                for (int i = 0; i < n; i++)
-                {
-                    float t = i / (float)(n - 1);
-                    float px = x0 + w * (0.15f + 0.62f * t);
-                    float py = y0 + h * (0.72f - 0.4f * t + 0.14f * MathF.Sin(t * MathF.PI * 2f));
-                    float rad = Math.Min(w, h) * (0.06f + 0.035f * t);
-                    using var seg = Fill(i % 2 == 0 ? new SKColor(70, 190, 90) : new SKColor(110, 220, 110));
-                    c.DrawCircle(px, py, rad, seg);
-                    if (i == n - 1)
-                        Eyes(c, px, py, rad);
-                }
-                break;
-            }
             case Game.CubeTail:
-            {
-                using var floor = Vertical(new SKColor(120, 170, 255), new SKColor(60, 100, 220), y0, r.Bottom);
-                c.DrawRect(r, floor);
-                using var grid = Stroke(new SKColor(255, 255, 255, 40), 2f);
-                for (float gx = x0; gx < r.Right; gx += w / 8f)
-                    c.DrawLine(gx, y0, gx, r.Bottom, grid);
-                for (float gy = y0; gy < r.Bottom; gy += h / 6f)
-                    c.DrawLine(x0, gy, r.Right, gy, grid);
-                float s = Math.Min(w, h);
-                var tail = new[] { new SKColor(255, 120, 120), new SKColor(255, 200, 80), new SKColor(120, 230, 120), new SKColor(120, 200, 255) };
-                for (int i = 4; i >= 1; i--)
-                    Cube(c, x0 + w * 0.62f - i * s * 0.13f, y0 + h * 0.62f + i * s * 0.04f, s * (0.12f - i * 0.012f), tail[i - 1]);
-                Cube(c, x0 + w * 0.66f, y0 + h * 0.5f, s * 0.2f, new SKColor(250, 250, 255));
-                Eyes(c, x0 + w * 0.66f, y0 + h * 0.5f, s * 0.09f);
-                break;
-            }
+                {
+                    using var floor = Vertical(new SKColor(120, 170, 255), new SKColor(60, 100, 220), y0, r.Bottom);
+                    c.DrawRect(r, floor);
+                    using var grid = Stroke(new SKColor(255, 255, 255, 40), 2f);
+                    for (float gx = x0; gx < r.Right; gx += w / 8f)
+                        c.DrawLine(gx, y0, gx, r.Bottom, grid);
+                    for (float gy = y0; gy < r.Bottom; gy += h / 6f)
+                        c.DrawLine(x0, gy, r.Right, gy, grid);
+                    float s = Math.Min(w, h);
+                    var tail = new[] { new SKColor(255, 120, 120), new SKColor(255, 200, 80), new SKColor(120, 230, 120), new SKColor(120, 200, 255) };
+                    for (int i = 4; i >= 1; i--)
+                        Cube(c, x0 + w * 0.62f - i * s * 0.13f, y0 + h * 0.62f + i * s * 0.04f, s * (0.12f - i * 0.012f), tail[i - 1]);
+                    Cube(c, x0 + w * 0.66f, y0 + h * 0.5f, s * 0.2f, new SKColor(250, 250, 255));
+                    Eyes(c, x0 + w * 0.66f, y0 + h * 0.5f, s * 0.09f);
+                    break;
+                }
             case Game.ObstaclePath:
-            {
-                using var bg = Vertical(new SKColor(170, 130, 255), new SKColor(90, 60, 180), y0, r.Bottom);
-                c.DrawRect(r, bg);
-                float s = Math.Min(w, h);
-                using var tileA = Fill(new SKColor(250, 240, 255));
-                using var tileB = Fill(new SKColor(220, 205, 245));
-                for (int i = 0; i < 6; i++)
                 {
-                    float cx = x0 + w * (0.12f + i * 0.16f), cy = y0 + h * (0.82f - i * 0.12f);
-                    c.DrawRoundRect(new SKRect(cx - s * 0.09f, cy - s * 0.05f, cx + s * 0.09f, cy + s * 0.05f), 6, 6, i % 2 == 0 ? tileA : tileB);
+                    using var bg = Vertical(new SKColor(170, 130, 255), new SKColor(90, 60, 180), y0, r.Bottom);
+                    c.DrawRect(r, bg);
+                    float s = Math.Min(w, h);
+                    using var tileA = Fill(new SKColor(250, 240, 255));
+                    using var tileB = Fill(new SKColor(220, 205, 245));
+                    for (int i = 0; i < 6; i++)
+                    {
+                        float cx = x0 + w * (0.12f + i * 0.16f), cy = y0 + h * (0.82f - i * 0.12f);
+                        c.DrawRoundRect(new SKRect(cx - s * 0.09f, cy - s * 0.05f, cx + s * 0.09f, cy + s * 0.05f), 6, 6, i % 2 == 0 ? tileA : tileB);
+                    }
+                    using var bar = Fill(new SKColor(240, 70, 90));
+                    c.Save();
+                    c.RotateDegrees(-28f, x0 + w * 0.52f, y0 + h * 0.46f);
+                    c.DrawRoundRect(new SKRect(x0 + w * 0.52f - s * 0.3f, y0 + h * 0.46f - s * 0.03f, x0 + w * 0.52f + s * 0.3f, y0 + h * 0.46f + s * 0.03f), 8, 8, bar);
+                    c.Restore();
+                    using var hub = Fill(new SKColor(120, 30, 60));
+                    c.DrawCircle(x0 + w * 0.52f, y0 + h * 0.46f, s * 0.045f, hub);
+                    Cube(c, x0 + w * 0.2f, y0 + h * 0.7f, s * 0.11f, new SKColor(255, 210, 60));
+                    break;
                 }
-                using var bar = Fill(new SKColor(240, 70, 90));
-                c.Save();
-                c.RotateDegrees(-28f, x0 + w * 0.52f, y0 + h * 0.46f);
-                c.DrawRoundRect(new SKRect(x0 + w * 0.52f - s * 0.3f, y0 + h * 0.46f - s * 0.03f, x0 + w * 0.52f + s * 0.3f, y0 + h * 0.46f + s * 0.03f), 8, 8, bar);
-                c.Restore();
-                using var hub = Fill(new SKColor(120, 30, 60));
-                c.DrawCircle(x0 + w * 0.52f, y0 + h * 0.46f, s * 0.045f, hub);
-                Cube(c, x0 + w * 0.2f, y0 + h * 0.7f, s * 0.11f, new SKColor(255, 210, 60));
-                break;
-            }
             case Game.SlideFlight:
-            {
-                Sky(c, w, h, new SKColor(90, 190, 255), new SKColor(200, 245, 255), x0, y0);
-                using var pipe = Stroke(new SKColor(40, 150, 240), Math.Min(w, h) * 0.16f);
-                using var water = Stroke(new SKColor(160, 230, 255), Math.Min(w, h) * 0.06f);
-                using var curve = new SKPathBuilder();
-                curve.MoveTo(x0 - w * 0.05f, y0 + h * 0.35f);
-                curve.CubicTo(x0 + w * 0.35f, y0 + h * 1.05f, x0 + w * 0.6f, y0 + h * 0.3f, x0 + w * 1.05f, y0 + h * 0.95f);
-                Draw(c, curve, pipe);
-                Draw(c, curve, water);
-                Glider(c, x0 + w * 0.55f, y0 + h * 0.3f, Math.Min(w, h) * 0.36f);
-                break;
-            }
-            default:
-            {
-                Sky(c, w, h, new SKColor(255, 170, 110), new SKColor(255, 230, 170), x0, y0);
-                float s = Math.Min(w, h);
-                var rings = new[] { new SKColor(240, 80, 80), new SKColor(255, 190, 60), new SKColor(80, 200, 120), new SKColor(70, 150, 255), new SKColor(190, 100, 255) };
-                float cx = x0 + w * 0.6f;
-                for (int i = 0; i < 5; i++)
                 {
-                    float cy = y0 + h * (0.84f - i * 0.14f);
-                    using var side = Fill(Shade(rings[i], 0.7f));
-                    c.DrawRoundRect(new SKRect(cx - s * 0.2f, cy - s * 0.06f, cx + s * 0.2f, cy + s * 0.06f), 10, 10, side);
-                    using var top = Fill(rings[i]);
-                    c.DrawOval(new SKRect(cx - s * 0.2f, cy - s * 0.09f, cx + s * 0.2f, cy - s * 0.02f), top);
+                    Sky(c, w, h, new SKColor(90, 190, 255), new SKColor(200, 245, 255), x0, y0);
+                    using var pipe = Stroke(new SKColor(40, 150, 240), Math.Min(w, h) * 0.16f);
+                    using var water = Stroke(new SKColor(160, 230, 255), Math.Min(w, h) * 0.06f);
+                    using var curve = new SKPathBuilder();
+                    curve.MoveTo(x0 - w * 0.05f, y0 + h * 0.35f);
+                    curve.CubicTo(x0 + w * 0.35f, y0 + h * 1.05f, x0 + w * 0.6f, y0 + h * 0.3f, x0 + w * 1.05f, y0 + h * 0.95f);
+                    Draw(c, curve, pipe);
+                    Draw(c, curve, water);
+                    Glider(c, x0 + w * 0.55f, y0 + h * 0.3f, Math.Min(w, h) * 0.36f);
+                    break;
                 }
-                using var ball = Radial(SKColors.White, new SKColor(90, 90, 110), new SKPoint(x0 + w * 0.2f, y0 + h * 0.42f), s * 0.06f);
-                c.DrawCircle(x0 + w * 0.22f, y0 + h * 0.45f, s * 0.06f, ball);
-                using var trail = Stroke(new SKColor(255, 255, 255, 150), s * 0.025f);
-                c.DrawLine(x0 + w * 0.05f, y0 + h * 0.52f, x0 + w * 0.16f, y0 + h * 0.47f, trail);
-                break;
-            }
+            default:
+                {
+                    Sky(c, w, h, new SKColor(255, 170, 110), new SKColor(255, 230, 170), x0, y0);
+                    float s = Math.Min(w, h);
+                    var rings = new[] { new SKColor(240, 80, 80), new SKColor(255, 190, 60), new SKColor(80, 200, 120), new SKColor(70, 150, 255), new SKColor(190, 100, 255) };
+                    float cx = x0 + w * 0.6f;
+                    for (int i = 0; i < 5; i++)
+                    {
+                        float cy = y0 + h * (0.84f - i * 0.14f);
+                        using var side = Fill(Shade(rings[i], 0.7f));
+                        c.DrawRoundRect(new SKRect(cx - s * 0.2f, cy - s * 0.06f, cx + s * 0.2f, cy + s * 0.06f), 10, 10, side);
+                        using var top = Fill(rings[i]);
+                        c.DrawOval(new SKRect(cx - s * 0.2f, cy - s * 0.09f, cx + s * 0.2f, cy - s * 0.02f), top);
+                    }
+                    using var ball = Radial(SKColors.White, new SKColor(90, 90, 110), new SKPoint(x0 + w * 0.2f, y0 + h * 0.42f), s * 0.06f);
+                    c.DrawCircle(x0 + w * 0.22f, y0 + h * 0.45f, s * 0.06f, ball);
+                    using var trail = Stroke(new SKColor(255, 255, 255, 150), s * 0.025f);
+                    c.DrawLine(x0 + w * 0.05f, y0 + h * 0.52f, x0 + w * 0.16f, y0 + h * 0.47f, trail);
+                    break;
+                }
         }
     }
 
