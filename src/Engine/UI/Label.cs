@@ -22,7 +22,7 @@ public sealed class Label : UIVisual, ITextSource
     /// <summary>Drawn around the glyphs when its alpha is above 0.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
 
-    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until one line of text fits the width.</summary>
+    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits: one line in the width, or wrapped lines in the rectangle.</summary>
     public bool ShrinkToFit { get; set; } = true;
 
     public float MinFontSize { get; set; } = 10f;
@@ -31,13 +31,15 @@ public sealed class Label : UIVisual, ITextSource
     public float PreferredWidth => Measurer.Measure(Text, FontSize).X;
 
     /// <summary>
-    /// The font size to draw at inside a rectangle of that size in canvas units: the font size, shrunk for a single
-    /// line that would overflow the width when <see cref="ShrinkToFit"/> is on and the label does not wrap.
+    /// The font size to draw at inside a rectangle of that size in canvas units: the font size, shrunk when
+    /// <see cref="ShrinkToFit"/> is on and the text would overflow.
     /// </summary>
     public float FittedFontSize(float width, float height)
     {
-        if (!ShrinkToFit || Wrap || Text.Length == 0 || width <= 0f)
+        if (!ShrinkToFit || Text.Length == 0 || width <= 0f)
             return FontSize;
+        if (Wrap)
+            return height > 0f ? TextWrap.FittingFontSize(Text, FontSize, MinFontSize, width, height, Measurer) : FontSize;
         var size = Measurer.Measure(Text, FontSize);
         float k = 1f;
         if (size.X > width)
@@ -45,6 +47,19 @@ public sealed class Label : UIVisual, ITextSource
         if (height > 0f && size.Y * k > height)
             k = height / size.Y;
         return MathF.Max(MinFontSize, FontSize * k);
+    }
+
+    /// <summary>The lines to draw at a font size within a width in canvas units (one line when the label does not wrap).</summary>
+    public void LayoutLines(float fontSize, float width, List<string> lines)
+    {
+        if (Wrap)
+        {
+            TextWrap.Lines(Text, fontSize, width, Measurer, lines);
+            return;
+        }
+        lines.Clear();
+        foreach (var l in Text.Split('\n'))
+            lines.Add(l.TrimEnd('\r'));
     }
 
     private ITextMeasurer Measurer => World.FindSystem<UISystem>()?.TextMeasurer ?? SimpleTextMeasurer.Instance;
