@@ -1,0 +1,205 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Game.Games.CubeTailBattle;
+
+/// <summary>
+/// On a computer cube root: a small decision loop that wanders around the cube's starting place, chases pieces it
+/// sees within 20 units, and heads home to bank after three chases; its head is moved by a navigation agent's
+/// velocity and drags the tail behind it like the player's.
+/// </summary>
+public sealed class KRXAiControl : Component
+{
+    public const float SearchRadius = 20f;
+
+    public List<SceneObject> BodyParts = [];
+    public float minDistance = 0.25f;
+    public float speed = 1f;
+    public float dis;
+    public SceneObject? CurBodyPart;
+    public SceneObject? PrevBodyPart;
+    public bool BackToBase;
+    public float wanderSpeed = 20f;
+    public float wanderRadius = 25f;
+    public Vector3 wanderPoint;
+    public CubeAgent? agent;
+    public PhysicsBody? rb;
+    public bool tracking;
+    public int nailPurchased;
+    public SceneObject? Target;
+    public SceneObject? TeamBase;
+
+    private readonly List<Collider> _seen = [];
+
+    private SceneObject? Head => CubeLayout.Head(SceneObject);
+
+    private bool IsTeam => World.ActiveSceneName == CubeLayout.TeamScene;
+
+    protected internal override void OnStart()
+    {
+        var head = Head;
+        agent = head?.GetComponent<CubeAgent>();
+        rb = head?.GetComponent<PhysicsBody>();
+        wanderPoint = RandomWanderPoint();
+        if (agent is not null)
+        {
+            agent.UpdatePosition = false;
+            agent.UpdateRotation = false;
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (!KRXGlobal.gameStart || agent is null || !agent.IsActiveAndEnabled)
+            return;
+        if (BackToBase)
+        {
+            BackTheBase();
+            return;
+        }
+        if (tracking)
+        {
+            GoToNail();
+        }
+        else
+        {
+            Wander();
+            agent.Speed = wanderSpeed;
+            SearchTail();
+        }
+        if (agent.Velocity.Length() < 1f)
+            wanderPoint = RandomWanderPoint();
+    }
+
+    protected internal override void OnFixedStep()
+    {
+        Move();
+        var head = Head;
+        if (head is null || rb is null)
+            return;
+        var v = agent is not null && agent.IsActiveAndEnabled ? agent.Velocity : Vector3.Zero;
+        rb.MovePosition(head.Position + v * Time.FixedDeltaTime);
+        if (agent is not null)
+            agent.NextPosition = rb.BodyPosition;
+    }
+
+    /// <summary>A bump of the head (on a wall or another cube) makes the cube pick a new way.</summary>
+    internal void Bumped() => wanderPoint = RandomWanderPoint();
+
+    public void AddBodyPart(SceneObject newpart) => BodyParts.Add(newpart);
+
+    /// <summary>Takes a piece out of the tail list (never the head); returns whether it was there.</summary>
+    public bool RemoveBodyPart(SceneObject piece)
+    {
+        for (int i = 1; i < BodyParts.Count; i++)
+        {
+            if (BodyParts[i] == piece)
+            {
+                BodyParts.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Move()
+    {
+        dis = TailFollow.Move(BodyParts, speed, minDistance, Time.FixedDeltaTime, dis);
+        if (BodyParts.Count > 1)
+        {
+            PrevBodyPart = BodyParts[^2];
+            CurBodyPart = BodyParts[^1];
+        }
+    }
+
+    /// <summary>A walkable point near the cube's starting place, at the root's height.</summary>
+    public Vector3 RandomWanderPoint()
+    {
+        var origin = Position;
+        var p = origin + Random.InsideUnitSphere() * wanderRadius;
+        var hit = ArenaFloor.NearestWalkable(World, p, wanderRadius) ?? origin;
+        return new Vector3(hit.X, origin.Y, hit.Z);
+    }
+
+    public void Wander()
+    {
+        if (Vector3.Distance(Position, wanderPoint) < 3f)
+            wanderPoint = RandomWanderPoint();
+        else
+            agent?.SetDestination(wanderPoint);
+    }
+
+    /// <summary>One look around for a piece to chase; the first suitable one found is taken.</summary>
+    public void SearchTail()
+    {
+        var head = Head;
+        if (head is null)
+            return;
+        _seen.Clear();
+        Physics.OverlapSphere(World, head.Position, SearchRadius, _seen);
+        foreach (var c in _seen)
+        {
+            if (tracking)
+                break;
+            var piece = c.SceneObject;
+            if (!piece.CompareTag(CubeLayout.TailTag))
+                continue;
+            bool wanted = IsTeam ? piece.Parent is null : piece.Parent != SceneObject;
+            if (!wanted)
+                continue;
+            Target = piece;
+            tracking = true;
+            nailPurchased++;
+        }
+    }
+
+    public void GoToNail()
+    {
+        if (agent is null)
+            return;
+        agent.Speed = wanderSpeed;
+        var head = Head;
+        if (SceneObject.IsAlive(Target) && !Target!.IsDestroyPending && head is not null)
+        {
+            agent.NextPosition = head.Position;
+            agent.SetDestination(Target.Position);
+            bool stillOpen = IsTeam ? Target.Parent is null : Target.Parent != SceneObject;
+            if (stillOpen)
+                return;
+        }
+        tracking = false;
+        Target = null;
+        if (nailPurchased >= 3)
+            BackToBase = true;
+    }
+
+    public void BackTheBase()
+    {
+        var head = Head;
+        if (agent is null || head is null)
+            return;
+        agent.Speed = wanderSpeed;
+        agent.NextPosition = head.Position;
+        if (!IsTeam)
+        {
+            if (SceneObject.ChildCount > CubeLayout.BaseIndex)
+                agent.SetDestination(SceneObject.GetChild(CubeLayout.BaseIndex).Position);
+            return;
+        }
+        if (TeamBase is null)
+            return;
+        agent.SetDestination(TeamBase.Position);
+        if (Vector3.Distance(head.Position, TeamBase.Position) < 2f)
+        {
+            BackToBase = false;
+            nailPurchased = 0;
+        }
+    }
+
+    /// <summary>The base contact: home again, the chase count starts over.</summary>
+    internal void ReachedHome()
+    {
+        BackToBase = false;
+        nailPurchased = 0;
+    }
+}
