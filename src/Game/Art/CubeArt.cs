@@ -334,8 +334,12 @@ public static class CubeArt
             c.DrawRoundRect(new SKRect(6, 6, 250, 250), 40, 40, pad);
         using (var edge = Stroke(Shade(body, 0.7f), 12))
             c.DrawRoundRect(new SKRect(12, 12, 244, 244), 36, 36, edge);
-        using (var inner = Stroke(new SKColor(255, 255, 255, 170), 6) { PathEffect = SKPathEffect.CreateDash([18, 12], 0) })
+        using (var dash = SKPathEffect.CreateDash([18f, 12f], 0f))
+        using (var inner = Stroke(new SKColor(255, 255, 255, 170), 6))
+        {
+            inner.PathEffect = dash;
             c.DrawRoundRect(new SKRect(36, 36, 220, 220), 24, 24, inner);
+        }
         // A little house: where the tail is banked.
         using var house = Fill(new SKColor(255, 255, 255, 210));
         var roof = new SKPathBuilder();

@@ -25,7 +25,7 @@ public sealed class CubeAgent : Component
 
     public Vector3 Destination => _destination;
 
-    protected internal override void OnCreate() => NextPosition = Position;
+    protected override void OnCreate() => NextPosition = Position;
 
     public void SetDestination(Vector3 target)
     {
@@ -40,7 +40,7 @@ public sealed class CubeAgent : Component
         Enabled = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
         var desired = Vector3.Zero;

@@ -35,7 +35,7 @@ public sealed class KRXAiControl : Component
 
     private bool IsTeam => World.ActiveSceneName == CubeLayout.TeamScene;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var head = Head;
         agent = head?.GetComponent<CubeAgent>();
@@ -48,7 +48,7 @@ public sealed class KRXAiControl : Component
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!KRXGlobal.gameStart || agent is null || !agent.IsActiveAndEnabled)
             return;
@@ -71,7 +71,7 @@ public sealed class KRXAiControl : Component
             wanderPoint = RandomWanderPoint();
     }
 
-    protected internal override void OnFixedStep()
+    protected override void OnFixedStep()
     {
         Move();
         var head = Head;
@@ -136,7 +136,7 @@ public sealed class KRXAiControl : Component
         if (head is null)
             return;
         _seen.Clear();
-        Physics.OverlapSphere(World, head.Position, SearchRadius, _seen);
+        World.System<PhysicsWorld>().OverlapSphere(head.Position, SearchRadius, _seen);
         foreach (var c in _seen)
         {
             if (tracking)

@@ -7,9 +7,9 @@ public sealed class KRXAutoDestroy : Component
 {
     public ParticleBurst? ps;
 
-    protected internal override void OnStart() => ps = GetComponent<ParticleBurst>();
+    protected override void OnStart() => ps = GetComponent<ParticleBurst>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (ps is not null && !ps.IsEmitting && ps.AliveCount == 0)
             Destroy(SceneObject);

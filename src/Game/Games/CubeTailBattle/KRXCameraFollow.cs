@@ -14,7 +14,7 @@ public sealed class KRXCameraFollow : Component
     /// <summary>The share of the way to the target covered per fixed step.</summary>
     public float Smoothness = 0.12f;
 
-    protected internal override void OnFixedStep()
+    protected override void OnFixedStep()
     {
         if (!KRXGlobal.gameStart || FollowedObject is null || !SceneObject.IsAlive(FollowedObject))
             return;

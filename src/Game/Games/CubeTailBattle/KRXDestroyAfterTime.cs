@@ -9,7 +9,7 @@ public sealed class KRXDestroyAfterTime : Component
     public SceneObject? ObjText1;
     public SceneObject? ObjImage1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!Input.PointerDown)
             return;

@@ -31,7 +31,7 @@ public sealed class KRXFloatingJoystick : Component, IPointerReceiver
     /// <summary>The stick's input, each component from -1 to 1.</summary>
     public Vector2 Direction { get; private set; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Background is null)
             return;
@@ -39,14 +39,14 @@ public sealed class KRXFloatingJoystick : Component, IPointerReceiver
         joystickCenter = Background.ScreenPivot;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // A press that ended without reaching the stick (released outside the window, the stick hidden) still lets go.
         if (_held && !Input.PointerHeld && !Input.PointerUp)
             Release();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (_held)
             Release();

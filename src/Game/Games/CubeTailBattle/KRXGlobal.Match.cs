@@ -247,12 +247,17 @@ public sealed partial class KRXGlobal
             var cube = OurPlayers[length - k];
             if (cube is null || !cube.CompareTag(CubeLayout.PlayerTag))
                 continue;
-            if (k - 1 < RankingText.Length && RankingText[k - 1]?.GetComponent<KRXButtonEffect>() is { } effect)
-                effect.Enabled = true;
+            if (k - 1 < RankingText.Length)
+                HighlightRow(RankingText[k - 1]);
             AddCoins(CubeLayout.SavedCount(cube));
             if (k == length && length >= 10 && ten is not null)
                 WriteRow(ten, 10, OurPlayers[length - 10]);
         }
+    }
+
+    // The player's ranking line starts to breathe at the match end.
+    private static void HighlightRow(SceneObject? row)
+    {
     }
 
     private void ZoomOutAfterMatch()

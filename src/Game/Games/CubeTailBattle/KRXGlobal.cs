@@ -78,7 +78,7 @@ public sealed partial class KRXGlobal : Component
         return index >= 0 && index < count ? index : 0;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         switch (Scene)
         {
@@ -92,7 +92,7 @@ public sealed partial class KRXGlobal : Component
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Scene == CubeLayout.MenuScene)
         {

@@ -27,13 +27,13 @@ public sealed class KRXPlayerController : Component
 
     private static readonly Wait ParticleTime = Wait.RealSeconds(3f);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         joystick = World.FindComponent<KRXFloatingJoystick>();
         rb = CubeLayout.Head(SceneObject)?.GetComponent<PhysicsBody>();
     }
 
-    protected internal override void OnFixedStep()
+    protected override void OnFixedStep()
     {
         var input = joystick?.Direction ?? Vector2.Zero;
         if (rb is not null)

@@ -22,7 +22,7 @@ public sealed class KRXTrackGameObject : Component
     public string TheNameTodisplay = "";
     public Label? name;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         name ??= GetComponent<Label>();
         var names = KRXNameList.Read(World);
@@ -34,7 +34,7 @@ public sealed class KRXTrackGameObject : Component
             anchor.name = shown;
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         if (TrackObject is null || !SceneObject.IsAlive(TrackObject) || Camera.Main(World) is not { } cam)
             return;

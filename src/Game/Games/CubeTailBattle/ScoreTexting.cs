@@ -8,9 +8,9 @@ public sealed class ScoreTexting : Component
 {
     public Label? txt;
 
-    protected internal override void OnStart() => txt = GetComponent<Label>();
+    protected override void OnStart() => txt = GetComponent<Label>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (txt is not null)
             txt.Text = "上局得分 : " + Prefs.GetInt(CubeKeys.MyLastScore, 0).ToString(CultureInfo.InvariantCulture);

@@ -13,7 +13,7 @@ public sealed class SpriteChanger : Component
 
     private int Selected => Prefs.GetInt(CubeKeys.KRXCurrentChar, 1) - 1;
 
-    protected internal override void OnStart() => StartSequence("CloseAndOpen");
+    protected override void OnStart() => StartSequence("CloseAndOpen");
 
     /// <summary>Shows the newly selected character's open eyes at once.</summary>
     public void CharChanged() => Show(EyeOpened, Selected);

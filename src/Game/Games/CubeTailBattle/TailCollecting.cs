@@ -37,9 +37,9 @@ public sealed class TailCollecting : Component
 
     private string Scene => World.ActiveSceneName;
 
-    protected internal override void OnCreate() => lastPos = Position.X;
+    protected override void OnCreate() => lastPos = Position.X;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var global = KRXGlobal.Of(World);
         if (global is null || Root is not { } root)
@@ -81,7 +81,7 @@ public sealed class TailCollecting : Component
             space.type = 1;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         float x = Position.X;
         velocityx = x - lastPos;
@@ -90,7 +90,7 @@ public sealed class TailCollecting : Component
             doneRight = CubeFace.Facing(CubeLayout.Face(root), velocityx, doneRight);
     }
 
-    protected internal override void OnTriggerBegin(Contact contact) => Touch(contact.Other);
+    protected override void OnTriggerBegin(Contact contact) => Touch(contact.Other);
 
     /// <summary>What touching another object does (nothing while a deposit runs or outside a match).</summary>
     internal void Touch(SceneObject other)

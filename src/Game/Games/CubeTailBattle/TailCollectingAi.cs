@@ -34,9 +34,9 @@ public sealed class TailCollectingAi : Component
 
     private string Scene => World.ActiveSceneName;
 
-    protected internal override void OnCreate() => lastPos = Position.X;
+    protected override void OnCreate() => lastPos = Position.X;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var global = KRXGlobal.Of(World);
         if (global is null || Root is not { } root)
@@ -95,7 +95,7 @@ public sealed class TailCollectingAi : Component
     /// <summary>Starts the blinking (for cubes dressed by their team).</summary>
     public void triggercloseandopen() => StartSequence("CloseAndOpen");
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         float x = Position.X;
         velocityx = x - lastPos;
@@ -104,9 +104,9 @@ public sealed class TailCollectingAi : Component
             doneRight = CubeFace.Facing(CubeLayout.Face(root), velocityx, doneRight);
     }
 
-    protected internal override void OnTriggerBegin(Contact contact) => Touch(contact.Other);
+    protected override void OnTriggerBegin(Contact contact) => Touch(contact.Other);
 
-    protected internal override void OnCollisionBegin(Contact contact) => Root?.GetComponent<KRXAiControl>()?.Bumped();
+    protected override void OnCollisionBegin(Contact contact) => Root?.GetComponent<KRXAiControl>()?.Bumped();
 
     internal void Touch(SceneObject other)
     {

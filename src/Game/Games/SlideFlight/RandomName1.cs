@@ -15,9 +15,9 @@ public sealed class RandomName1 : Component
     public string[] lines = [];
     public List<string> nameLists = [];
 
-    protected internal override void OnCreate() => instance = this;
+    protected override void OnCreate() => instance = this;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var text = World.Resources.Get(ResourceName) ?? "";
         lines = text.Split('\n');

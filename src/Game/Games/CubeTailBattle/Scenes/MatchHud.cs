@@ -1,0 +1,192 @@
+using System.Numerics;
+using PocketArcade.Engine;
+using PocketArcade.Game.Art;
+using PocketArcade.Game.Shell;
+using static PocketArcade.Game.Games.CubeTailBattle.Scenes.CubeUi;
+
+namespace PocketArcade.Game.Games.CubeTailBattle.Scenes;
+
+/// <summary>
+/// The match canvas: the play controls (child 0: joystick, score, first-game hints), the ranking, the countdown and
+/// its last-ten-seconds warning, the floating names and the end screen.
+/// </summary>
+internal static class MatchHud
+{
+    public static readonly Color Gold = Color.FromHex("#FFD54A");
+
+    public sealed class Parts
+    {
+        public SceneObject Canvas = null!;
+        public SceneObject Play = null!;
+        public SceneObject Names = null!;
+        public SceneObject Joystick = null!;
+        public SceneObject Hint1 = null!;
+        public SceneObject Hint2 = null!;
+    }
+
+    public static Parts Build(World world, KRXGlobal global, bool team)
+    {
+        var p = new Parts();
+        var canvas = Canvas(world);
+        p.Canvas = canvas;
+
+        // Child 0: what the player plays with; the team match hides it at the end.
+        var play = Group(canvas, "Play");
+        p.Play = play;
+        p.Joystick = Joystick(play);
+        global.Fjoy = p.Joystick;
+        global.Score = Text(play, "Score", TopRight, new Vector2(-24f, 22f), new Vector2(300f, 44f), "当前分数 : 0", 30f, Color.White,
+            HorizontalAlign.Right, pivot: TopRight);
+
+        // Child 1: the ranking.
+        var ranking = team ? TeamRanking(canvas, global) : SoloRanking(canvas, global);
+
+        // The names float under the countdown and the ranking.
+        p.Names = Group(canvas, "Names");
+        p.Names.SiblingIndex = 1;
+
+        var clock = Panel(canvas, "Clock", TopCentre, new Vector2(0f, 14f), new Vector2(170f, 64f), PanelColor, corner: 32f);
+        global.timerText = Text(clock.SceneObject, "Time", Centre, Vector2.Zero, new Vector2(160f, 60f),
+            KRXGlobal.FormatTime(KRXGlobal.MatchSeconds), 40f, Color.White);
+
+        var warning = Panel(canvas, "TimeLeftImage", Centre, new Vector2(0f, -40f), new Vector2(260f, 260f), Color.FromHex("#E8404A55"), corner: 130f);
+        warning.Shape = ImageShape.Circle;
+        warning.SceneObject.SetActive(false);
+        global.timeLEFTIMAGE = warning.SceneObject;
+        var warningText = Text(canvas, "TimeLeftText", Centre, new Vector2(0f, -40f), new Vector2(300f, 140f), "0:10", 96f, Color.FromHex("#FF5A5F"));
+        warningText.OutlineColor = Color.White;
+        warningText.SceneObject.SetActive(false);
+        global.timeleftText = warningText.SceneObject;
+
+        if (!team)
+            Hints(play, global, p);
+
+        EndScreen(canvas, global, ranking, play, team);
+        return p;
+    }
+
+    private static SceneObject Joystick(SceneObject parent)
+    {
+        var area = Box(parent, "Joystick", TopLeft, Vector2.Zero, Vector2.Zero);
+        area.GetComponent<UIRect>()!.Stretch();
+        var catcher = area.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        var stick = area.AddComponent<KRXFloatingJoystick>();
+        var back = Picture(area, "Background", BottomCentre, new Vector2(0f, -150f), new Vector2(200f, 200f), CubeArt.JoystickBack, pivot: Centre);
+        var knob = Picture(back.SceneObject, "Handle", Centre, Vector2.Zero, new Vector2(92f, 92f), CubeArt.JoystickKnob);
+        stick.Background = back.SceneObject.GetComponent<UIRect>();
+        stick.Handle = knob.SceneObject.GetComponent<UIRect>();
+        return area;
+    }
+
+    private static SceneObject SoloRanking(SceneObject canvas, KRXGlobal global)
+    {
+        var panel = Panel(canvas, "Ranking", TopLeft, new Vector2(14f, 14f), new Vector2(330f, 388f), PanelColor, corner: 20f);
+        Text(panel.SceneObject, "Title", TopCentre, new Vector2(0f, 6f), new Vector2(300f, 34f), "实时排名", 24f, Gold, pivot: TopCentre);
+        var rows = new SceneObject[10];
+        for (int i = 0; i < rows.Length; i++)
+            rows[i] = Row(panel.SceneObject, "Row" + (i + 1), i, new Vector2(10f, 44f + i * 34f), 310f);
+        global.first = rows[0];
+        global.second = rows[1];
+        global.third = rows[2];
+        global.four = rows[3];
+        global.five = rows[4];
+        global.six = rows[5];
+        global.seven = rows[6];
+        global.eight = rows[7];
+        global.nine = rows[8];
+        global.ten = rows[9];
+        global.RankingText = rows;
+        return panel.SceneObject;
+    }
+
+    private static SceneObject TeamRanking(SceneObject canvas, KRXGlobal global)
+    {
+        var group = Group(canvas, "Ranking");
+        Panel(group, "Back", TopLeft, new Vector2(14f, 14f), new Vector2(360f, 136f), PanelColor, corner: 20f);
+        global.third = Row(group, "Title", 2, new Vector2(24f, 20f), 340f, title: "队伍排名");
+        global.first = Row(group, "Team1", 0, new Vector2(24f, 62f), 340f);
+        global.second = Row(group, "Team2", 1, new Vector2(24f, 100f), 340f);
+        global.RankingText = [global.first, global.second];
+        return group;
+    }
+
+    /// <summary>A ranking row: child 0 the place line, child 1 the count, child 2 a medal.</summary>
+    private static SceneObject Row(SceneObject parent, string name, int place, Vector2 at, float width, string? title = null)
+    {
+        var row = Box(parent, name, TopLeft, at, new Vector2(width, 32f));
+        var line = Text(row, "Line", TopLeft, new Vector2(34f, 0f), new Vector2(width - 110f, 32f), title ?? "", title is null ? 22f : 24f,
+            title is null ? Color.White : Gold, HorizontalAlign.Left);
+        line.ShrinkToFit = true;
+        Text(row, "Count", TopRight, Vector2.Zero, new Vector2(70f, 32f), "", 22f, Gold, HorizontalAlign.Right, pivot: TopRight);
+        var medal = Panel(row, "Medal", TopLeft, new Vector2(4f, 5f), new Vector2(22f, 22f), MedalColor(place), corner: 11f);
+        medal.Shape = ImageShape.Circle;
+        if (title is not null)
+            medal.SceneObject.SetActive(false);
+        return row;
+    }
+
+    private static Color MedalColor(int place) => place switch
+    {
+        0 => Color.FromHex("#FFD54A"),
+        1 => Color.FromHex("#D6DCE6"),
+        2 => Color.FromHex("#E0A060"),
+        _ => Color.FromHex("#FFFFFF55"),
+    };
+
+    private static void Hints(SceneObject play, KRXGlobal global, Parts p)
+    {
+        var hint = Group(play, "Hint");
+        hint.SetActive(false);
+        global.ObjHand = hint;
+        var hand = Picture(hint, "Hand", Centre, new Vector2(0f, 150f), new Vector2(110f, 110f), CubeArt.Hand);
+        var text = Text(play, "HintText", BottomCentre, new Vector2(0f, -40f), new Vector2(900f, 60f), "按住屏幕并拖动，操控你的方块", 38f, Gold);
+        text.SceneObject.SetActive(false);
+        global.ObjText1 = text.SceneObject;
+
+        p.Hint1 = HintBanner(play, "HintCollect", "吃掉地上的白色小方块，让尾巴变长！");
+        p.Hint2 = HintBanner(play, "HintBank", "带着尾巴回到你的基地，存起来就能得分！");
+        var destroy = hand.SceneObject.AddComponent<KRXDestroyAfterTime>();
+        destroy.Fjoy = p.Joystick;
+        destroy.ObjText1 = text.SceneObject;
+        destroy.ObjImage1 = p.Hint1;
+    }
+
+    private static SceneObject HintBanner(SceneObject parent, string name, string text)
+    {
+        var banner = Panel(parent, name, TopCentre, new Vector2(0f, 96f), new Vector2(760f, 64f), Color.FromHex("#2B2340CC"), corner: 32f);
+        Text(banner.SceneObject, "Text", Centre, Vector2.Zero, new Vector2(730f, 56f), text, 32f, Color.White);
+        banner.SceneObject.SetActive(false);
+        return banner.SceneObject;
+    }
+
+    private static void EndScreen(SceneObject canvas, KRXGlobal global, SceneObject ranking, SceneObject play, bool team)
+    {
+        var dim = Panel(canvas, "Dim", TopLeft, Vector2.Zero, Vector2.Zero, Color.FromHex("#1A143066"), corner: 0f);
+        dim.SceneObject.GetComponent<UIRect>()!.Stretch();
+        dim.SceneObject.SetActive(false);
+        dim.SceneObject.SiblingIndex = 2;
+
+        var end = Group(canvas, "EndScreen");
+        end.SetActive(false);
+        global.mainmenu = end;
+        Text(end, "Title", TopCentre, new Vector2(0f, team ? 250f : 26f), new Vector2(600f, 80f), "比赛结束", 60f, Gold);
+        Button(end, "MenuButton", BottomCentre, new Vector2(team ? 0f : -170f, -70f), new Vector2(300f, 96f), "返回菜单",
+            Color.FromHex("#4DB8F0"), global, nameof(KRXGlobal.manimen));
+        var watch = Button(canvas, "EndWatch", BottomCentre, new Vector2(team ? 0f : 170f, team ? -180f : -70f), new Vector2(300f, 96f),
+            "看视频领金币", Color.FromHex("#F7913D"), global.GetComponent<Service>()!, nameof(Service.CallVideo), argument: "1");
+        watch.SceneObject.SetActive(false);
+        global.EndWatch = watch.SceneObject;
+
+        if (!team)
+        {
+            var animator = canvas.AddComponent<Animator>();
+            animator.AddState("Play");
+            animator.AddState(CanvasEndAnimation.EndState, 0.8f, loop: false);
+            var show = canvas.AddComponent<CanvasEndAnimation>();
+            show.Panel = ranking.GetComponent<UIRect>();
+            show.Dim = dim.SceneObject;
+            show.PlayControls = play;
+        }
+    }
+}

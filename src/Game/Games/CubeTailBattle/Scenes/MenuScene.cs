@@ -1,0 +1,131 @@
+using System.Numerics;
+using PocketArcade.Engine;
+using PocketArcade.Game.Art;
+using PocketArcade.Game.Games.SlideFlight;
+using PocketArcade.Game.Shell;
+using static PocketArcade.Game.Games.CubeTailBattle.Scenes.CubeUi;
+
+namespace PocketArcade.Game.Games.CubeTailBattle.Scenes;
+
+/// <summary>
+/// The cube game's menu, "KRXMainMenu": the character preview with its arrows and price tag, the coins, the player
+/// name with the random-name button and the name field, the last score, and the solo and team buttons.
+/// </summary>
+internal static class MenuScene
+{
+    public const int Characters = 15;
+
+    public static void Build(World world)
+    {
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearColor = Color.FromHex("#5A4C96");
+        var service = cameraObject.AddComponent<Service>();
+        var global = cameraObject.AddComponent<KRXGlobal>();
+        global.OurCharacterNumber = Characters;
+        world.CreateObject("NameList").AddComponent<RandomName1>();
+
+        var canvas = Canvas(world);
+        var back = Panel(canvas, "Backdrop", TopLeft, Vector2.Zero, Vector2.Zero, Color.FromHex("#6C5CB0"), corner: 0f);
+        back.SceneObject.GetComponent<UIRect>()!.Stretch();
+        var floor = Panel(canvas, "Stage", BottomCentre, new Vector2(0f, -150f), new Vector2(520f, 110f), Color.FromHex("#4A3D85"), corner: 55f);
+        floor.Shape = ImageShape.Circle;
+
+        Text(canvas, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(800f, 90f), "方块尾巴大作战", 66f, Color.FromHex("#FFD54A"));
+        Button(canvas, "BackButton", TopLeft, new Vector2(90f, 56f), new Vector2(150f, 72f), "返回", Color.FromHex("#8D7BD8"),
+            service, nameof(Service.GameExit), 30f);
+
+        // Coins, top right.
+        var coins = Panel(canvas, "Coins", TopRight, new Vector2(-24f, 24f), new Vector2(230f, 64f), PanelColor, pivot: TopRight, corner: 32f);
+        Picture(coins.SceneObject, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f), Icons.Coin(96).ToSprite(), pivot: Centre);
+        global.CoinShowText = Text(coins.SceneObject, "CoinText", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 56f), "0", 38f,
+            Color.White, HorizontalAlign.Right, pivot: new Vector2(1f, 0.5f));
+
+        Preview(canvas, global, service);
+        NameRow(canvas, global);
+
+        var score = Text(canvas, "LastScore", BottomCentre, new Vector2(0f, -232f), new Vector2(500f, 40f), "上局得分 : 0", 28f, Color.White);
+        score.SceneObject.AddComponent<ScoreTexting>();
+
+        Button(canvas, "SoloButton", BottomCentre, new Vector2(-190f, -72f), new Vector2(330f, 104f), "单人模式", Color.FromHex("#3DCB8B"),
+            global, nameof(KRXGlobal.startgame), 40f);
+        Button(canvas, "TeamButton", BottomCentre, new Vector2(190f, -72f), new Vector2(330f, 104f), "团队模式", Color.FromHex("#F7913D"),
+            global, nameof(KRXGlobal.startgameTeam), 40f);
+
+        var award = Button(canvas, "GetAward", TopRight, new Vector2(-140f, 140f), new Vector2(230f, 76f), "看视频领金币", Color.FromHex("#E84A5F"),
+            service, nameof(Service.CallVideo), 28f, argument: "1");
+        global.GetAward = award.SceneObject;
+
+        // First visit: point at the solo button.
+        var first = Panel(canvas, "FirstStart", BottomCentre, new Vector2(-190f, -196f), new Vector2(360f, 54f), Color.FromHex("#2B2340DD"), corner: 27f);
+        Text(first.SceneObject, "Text", Centre, Vector2.Zero, new Vector2(340f, 50f), "第一次玩？点这里开始！", 28f, Color.White);
+        first.SceneObject.SetActive(false);
+        global.FirstStart = first.SceneObject;
+        var arrow = Text(canvas, "Arrow", BottomCentre, new Vector2(-190f, -140f), new Vector2(80f, 60f), "▼", 48f, Color.FromHex("#FFD54A"));
+        arrow.SceneObject.SetActive(false);
+        global.Arrow = arrow.SceneObject;
+
+        var music = cameraObject.AddComponent<AudioSource>();
+        music.Clip = GameSounds.Menu;
+        music.Loop = true;
+        music.Volume = 0.35f;
+        music.PlayOnStart = true;
+    }
+
+    private static void Preview(SceneObject canvas, KRXGlobal global, Service service)
+    {
+        var face = Picture(canvas, "Preview", Centre, new Vector2(0f, -40f), new Vector2(230f, 230f), CubeArt.Face(0, CubeArt.Mood.Open));
+        var changer = face.SceneObject.AddComponent<SpriteChanger>();
+        for (int i = 0; i < Characters; i++)
+        {
+            changer.EyeOpened.Add(CubeArt.Face(i, CubeArt.Mood.Open));
+            changer.EyeClosed.Add(CubeArt.Face(i, CubeArt.Mood.Closed));
+        }
+        global.playermainmenu = face.SceneObject;
+
+        Arrow<LeftButton>(canvas, "LeftArrow", new Vector2(-230f, -40f), "◀");
+        Arrow<RightButton>(canvas, "RightArrow", new Vector2(230f, -40f), "▶");
+
+        global.nameText = Text(canvas, "NamePlate", Centre, new Vector2(0f, 100f), new Vector2(360f, 44f), "", 32f, Color.White);
+
+        // The price tag with the buy button; shown only for a locked character.
+        var tag = Panel(canvas, "Lock", Centre, new Vector2(0f, -40f), new Vector2(240f, 240f), Color.FromHex("#1A1430AA"), corner: 30f);
+        Picture(tag.SceneObject, "LockIcon", Centre, new Vector2(0f, -40f), new Vector2(96f, 96f), Icons.Lock(128).ToSprite());
+        Picture(tag.SceneObject, "PriceCoin", Centre, new Vector2(-40f, 40f), new Vector2(40f, 40f), Icons.Coin(64).ToSprite());
+        var price = tag.SceneObject.AddComponent<Label>();
+        price.Text = KRXGlobal.UnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        price.FontSize = 38f;
+        price.Bold = true;
+        price.Color = Color.FromHex("#FFD54A");
+        price.OutlineColor = Ink;
+        price.Alignment = HorizontalAlign.Center;
+        price.VerticalAlignment = VerticalAlign.Middle;
+        Button(tag.SceneObject, "BuyButton", BottomCentre, new Vector2(0f, 50f), new Vector2(180f, 64f), "解锁", Color.FromHex("#F5B83D"),
+            global, nameof(KRXGlobal.UnLockSkin), 30f);
+        global.LockText = price;
+    }
+
+    private static void Arrow<T>(SceneObject canvas, string name, Vector2 at, string glyph) where T : Component, new()
+    {
+        var disc = Panel(canvas, name, Centre, at, new Vector2(96f, 96f), Color.White, corner: 48f, takesPointer: true);
+        disc.Shape = ImageShape.Circle;
+        Text(disc.SceneObject, "Glyph", Centre, new Vector2(2f, -2f), new Vector2(80f, 80f), glyph, 46f, Color.FromHex("#6C5CB0"), outline: false);
+        disc.SceneObject.AddComponent<T>();
+    }
+
+    private static void NameRow(SceneObject canvas, KRXGlobal global)
+    {
+        var row = Panel(canvas, "NameRow", TopLeft, new Vector2(40f, 170f), new Vector2(330f, 250f), PanelColor, corner: 22f);
+        Text(row.SceneObject, "Caption", TopCentre, new Vector2(0f, 10f), new Vector2(300f, 40f), "你的名字", 28f, Color.FromHex("#FFD54A"), pivot: TopCentre);
+        global.PlayerName = Text(row.SceneObject, "PlayerName", TopCentre, new Vector2(0f, 56f), new Vector2(300f, 44f), "", 30f, Color.White, pivot: TopCentre);
+        Button(row.SceneObject, "RandomName", TopCentre, new Vector2(0f, 140f), new Vector2(200f, 60f), "随机名字", Color.FromHex("#4DB8F0"),
+            global, nameof(KRXGlobal.ChangePlayerName), 26f);
+        var field = Box(row.SceneObject, "NameField", TopCentre, new Vector2(0f, 214f), new Vector2(300f, 52f), pivot: TopCentre)
+            .AddComponent<InputField>();
+        field.Placeholder = "点这里输入新名字";
+        field.FontSize = 24f;
+        field.ValidateCharacter = CubeNames.Validate;
+        field.EditEnded.Add(global.GetInput);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using PocketArcade.Engine;
+using PocketArcade.Game.Games.CubeTailBattle;
+using PocketArcade.Game.Shell;
+
+namespace PocketArcade.Game.Tests.CubeTailBattle;
+
+/// <summary>Starts the cube game's scenes in a harness with the game's statics reset, and reads its cubes.</summary>
+internal static class CubeKit
+{
+    public static Harness Create(int seed = 7, PreferenceStore? prefs = null, float frameTime = 1f / 60f)
+    {
+        ResetStatics();
+        return new Harness(GameScenes.RegisterAll, seed: seed, prefs: prefs, frameTime: frameTime);
+    }
+
+    /// <summary>A harness in a scene, after its first frame (every component started).</summary>
+    public static Harness Start(string scene, int seed = 7, PreferenceStore? prefs = null, float frameTime = 1f / 60f)
+    {
+        var h = Create(seed, prefs, frameTime);
+        h.Load(scene);
+        h.Frame();
+        return h;
+    }
+
+    public static void ResetStatics()
+    {
+        Service.order_num1 = Service.None;
+        Service.order_num2 = Service.None;
+        Service.EditorMode = false;
+        KRXGlobal.timer = 5;
+        KRXGlobal.gameStart = true;
+        KRXGlobal.Alliance = 0;
+        KRXGlobal.Enemy = 0;
+    }
+
+    public static KRXGlobal Global(this Harness h) =>
+        KRXGlobal.Of(h.World) ?? throw new InvalidOperationException("no cube controller on Main Camera");
+
+    public static SceneObject Player(this Harness h) =>
+        h.World.FindWithTag(CubeLayout.PlayerTag) ?? throw new InvalidOperationException("no player cube");
+
+    public static SceneObject Head(this SceneObject root) => CubeLayout.Head(root)!;
+
+    public static int Pieces(this SceneObject root) => CubeLayout.PieceCount(root);
+
+    public static int Saved(this SceneObject root) => CubeLayout.SavedCount(root);
+
+    /// <summary>A free small cube made from the scene's template, lying at a point.</summary>
+    public static SceneObject FreePiece(this Harness h, Vector3 at)
+    {
+        var template = h.Global().Childs!;
+        return h.World.Copy(template, at, Quaternion.Identity);
+    }
+
+    /// <summary>Stops every computer cube and the spawner's effects on a test: the cubes stay where they are.</summary>
+    public static void FreezeComputers(this Harness h)
+    {
+        foreach (var ai in h.World.FindAllWithTag(CubeLayout.AiTag))
+        {
+            ai.GetComponent<KRXAiControl>()!.Enabled = false;
+            ai.Head().GetComponent<CubeAgent>()!.Halt();
+        }
+    }
+}
