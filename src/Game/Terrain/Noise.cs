@@ -1,0 +1,274 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace ProceduralGeneration;
+
+/// <summary>
+/// The 2D noise that terrain heights are sampled from: one of four kinds over a permutation table.
+/// The table depends only on <see cref="m_Size"/> and <see cref="m_Max"/> (its seed is always 1), so it is built once
+/// and kept until one of them changes; every sample is the same as with a freshly built table.
+/// </summary>
+[Serializable]
+public sealed class Noise
+{
+    public enum NoiseType
+    {
+        Simplex = 0,
+        Perlin = 1,
+        Voronoi = 2,
+        Worley = 3,
+    }
+
+    public const float K = 1f / 7f;
+    public const float Ko = 3f / 7f;
+    public static readonly Vector3 OFFSET_F = new(-0.5f, 0.5f, 1.5f);
+
+    /// <summary>Every table is built from this seed; terrains differ through their sample offset instead.</summary>
+    public const int TableSeed = 1;
+
+    public NoiseType m_NoiseType = NoiseType.Simplex;
+    public int m_Size = 1024;
+    public int m_Max = 255;
+    public PermutationTable? m_PermutTable;
+
+    public Noise()
+    {
+    }
+
+    public Noise(NoiseType type, int size = 1024, int max = 255)
+    {
+        m_NoiseType = type;
+        m_Size = size;
+        m_Max = max;
+    }
+
+    /// <summary>
+    /// The table for the current size and mask. Safe to call from several threads: at worst two threads build
+    /// equal tables and one is kept.
+    /// </summary>
+    public PermutationTable PermutTable
+    {
+        get
+        {
+            var table = m_PermutTable;
+            if (table is null || table.Size != m_Size || table.Max != Math.Max(1, m_Max) || table.Seed != TableSeed)
+            {
+                table = new PermutationTable(m_Size, m_Max, TableSeed);
+                m_PermutTable = table;
+            }
+            return table;
+        }
+    }
+
+    public float Get(float x, float y) => Sample(m_NoiseType, PermutTable, x, y);
+
+    public float Simplex(float x, float y) => Simplex(PermutTable, x, y);
+
+    public float Voronoi(float x, float y) => Voronoi(PermutTable, x, y);
+
+    public float Worley(float x, float y) => Worley(PermutTable, x, y);
+
+    /// <summary>One sample of the given kind over a table already built.</summary>
+    public static float Sample(NoiseType type, PermutationTable table, float x, float y) => type switch
+    {
+        NoiseType.Simplex => Simplex(table, x, y),
+        NoiseType.Perlin => PerlinNoise.Sample(x, y),
+        NoiseType.Voronoi => Voronoi(table, x, y),
+        NoiseType.Worley => Worley(table, x, y),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "unknown noise type"),
+    };
+
+    // ---- simplex ----
+
+    private const float Skew = 0.3660254f;
+    private const float Unskew = 0.21132487f;
+    private const float Unskew2 = 0.42264974f;
+
+    public static float Simplex(PermutationTable table, float x, float y)
+    {
+        int[] tab = table.Table;
+        int wrap = table.Wrap;
+        int max = table.Max;
+
+        x *= 0.5f;
+        y *= 0.5f;
+        float s = (x + y) * Skew;
+        int i = (int)MathF.Floor(x + s);
+        int j = (int)MathF.Floor(y + s);
+        float t = (i + j) * Unskew;
+        float x0 = x - (i - t);
+        float y0 = y - (j - t);
+
+        int i1, j1;
+        if (x0 > y0)
+        {
+            i1 = 1;
+            j1 = 0;
+        }
+        else
+        {
+            i1 = 0;
+            j1 = 1;
+        }
+        float x1 = x0 - i1 + Unskew;
+        float y1 = y0 - j1 + Unskew;
+        float x2 = x0 - 1f + Unskew2;
+        float y2 = y0 - 1f + Unskew2;
+
+        int rowI = tab[i & wrap];
+        int h0 = tab[(j + rowI) & wrap] & max;
+        int h1 = tab[(j + j1 + tab[(i + i1) & wrap]) & wrap] & max;
+        int h2 = tab[(j + 1 + tab[(i + 1) & wrap]) & wrap] & max;
+
+        float n0 = Corner(h0, x0, y0);
+        float n1 = Corner(h1, x1, y1);
+        float n2 = Corner(h2, x2, y2);
+        return 40f * (n0 + n1 + n2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Corner(int hash, float x, float y)
+    {
+        float a = 0.5f - x * x - y * y;
+        if (a < 0f)
+            return 0f;
+        float a2 = a * a;
+        return a2 * a2 * Grad(hash, x, y);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Grad(int hash, float x, float y)
+    {
+        bool swap = (hash & 4) != 0;
+        float u = swap ? y : x;
+        float w = swap ? x : y;
+        return ((hash & 1) != 0 ? -u : u) + w * ((hash & 2) != 0 ? -2f : 2f);
+    }
+
+    // ---- voronoi ----
+
+    public static float Voronoi(PermutationTable table, float x, float y)
+    {
+        int[] tab = table.Table;
+        int wrap = table.Wrap;
+        int max = table.Max;
+        float inverse = table.Inverse;
+
+        x *= 0.75f;
+        y *= 0.75f;
+        int cx = (int)MathF.Floor(x);
+        int cy = (int)MathF.Floor(y);
+
+        // Only the nearest point is returned, and the smallest of the distances is the same whatever the order
+        // they are met in, so the running minimum stands in for the three-place list.
+        float nearest = float.PositiveInfinity;
+        for (int i = -1; i <= 1; i++)
+        {
+            int column = tab[(cx + i) & wrap];
+            for (int j = -1; j <= 1; j++)
+            {
+                int h = tab[(cy + j + column) & wrap] & max;
+                int count = ProbLookup(h * inverse);
+                for (int k = 0; k < count; k++)
+                {
+                    int e = tab[h & wrap] & max;
+                    h = tab[e & wrap] & max;
+                    float px = cx + i + e * inverse;
+                    float py = cy + j + h * inverse;
+                    float dx = px - x;
+                    float dy = py - y;
+                    float d = dx * dx + dy * dy;
+                    if (d < nearest)
+                        nearest = d;
+                }
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>How many feature points a cell holds for a uniform value in [0, 1]: Poisson with mean 4, from 1 to 9.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int ProbLookup(float value)
+    {
+        if (value < 0.0915781944272058f)
+            return 1;
+        if (value < 0.238103305510735f)
+            return 2;
+        if (value < 0.433470120288774f)
+            return 3;
+        if (value < 0.628836935299644f)
+            return 4;
+        if (value < 0.785130387122075f)
+            return 5;
+        if (value < 0.889326021747972f)
+            return 6;
+        if (value < 0.948866384324819f)
+            return 7;
+        if (value < 0.978636565613243f)
+            return 8;
+        return 9;
+    }
+
+    /// <summary>Puts a value into the first three places of <paramref name="arr"/>, which hold the three smallest in ascending order.</summary>
+    public static void Insert(Span<float> arr, float value)
+    {
+        for (int i = 2; i >= 0; i--)
+        {
+            if (value > arr[i])
+                break;
+            if (i + 1 < 3)
+                arr[i + 1] = arr[i];
+            arr[i] = value;
+        }
+    }
+
+    // ---- worley ----
+
+    public static float Worley(PermutationTable table, float x, float y)
+    {
+        int[] tab = table.Table;
+        int wrap = table.Wrap;
+        int max = table.Max;
+
+        float floorX = MathF.Floor(x);
+        float floorY = MathF.Floor(y);
+        int px = (int)floorX;
+        int py = (int)floorY;
+        float fx = x - floorX;
+        float fy = y - floorY;
+
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < 3; i++)
+        {
+            int column = tab[tab[(px - 1 + i) & wrap] & max & wrap];
+            float offsetX = i - 0.5f;
+            for (int r = 0; r < 3; r++)
+            {
+                int h = tab[(py - 1 + r + column) & wrap] & max;
+                float ox = Frac(h * K) - Ko;
+                float oy = Mod(MathF.Floor(h * K), 7f) * K - Ko;
+                float dx = fx - (offsetX + ox);
+                float dy = fy - (r - 0.5f + oy);
+                float d = dx * dx + dy * dy;
+                if (d < nearest)
+                    nearest = d;
+            }
+        }
+        return nearest;
+    }
+
+    // ---- helpers ----
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Mod(float x, float y) => x - MathF.Floor(x / y) * y;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Frac(float v) => v - MathF.Floor(v);
+
+    public static float Distance2(Vector2 a, Vector2 b)
+    {
+        float dx = a.X - b.X;
+        float dy = a.Y - b.Y;
+        return dx * dx + dy * dy;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace ProceduralGeneration;
+
+/// <summary>The finished mesh of one chunk and its column and row, built off the main thread.</summary>
+public sealed class ChunkMeshData(Vector2 position, Mesh mesh)
+{
+    public Vector2 Position { get; } = position;
+
+    public Mesh Mesh { get; } = mesh;
+}
+
+/// <summary>Every chunk mesh of one terrain in row-major order, with the height range they span.</summary>
+public sealed class TerrainMeshData(int chunkCount, int detailLevel, ChunkMeshData[] chunks, float minHeight, float maxHeight)
+{
+    public int ChunkCount { get; } = chunkCount;
+
+    public int DetailLevel { get; } = detailLevel;
+
+    public IReadOnlyList<ChunkMeshData> Chunks { get; } = chunks;
+
+    public float MinHeight { get; } = minHeight;
+
+    public float MaxHeight { get; } = maxHeight;
+
+    public long VertexCount => Chunks.Sum(c => (long)c.Mesh.Vertices.Length);
+}
