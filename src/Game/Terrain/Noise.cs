@@ -99,17 +99,9 @@ public sealed class Noise
         float x0 = x - (i - t);
         float y0 = y - (j - t);
 
-        int i1, j1;
-        if (x0 > y0)
-        {
-            i1 = 1;
-            j1 = 0;
-        }
-        else
-        {
-            i1 = 0;
-            j1 = 1;
-        }
+        // The lower or upper triangle of the cell; chosen without a branch, since it changes at random from sample to sample.
+        int i1 = x0 > y0 ? 1 : 0;
+        int j1 = 1 - i1;
         float x1 = x0 - i1 + Unskew;
         float y1 = y0 - j1 + Unskew;
         float x2 = x0 - 1f + Unskew2;
@@ -126,14 +118,19 @@ public sealed class Noise
         return 40f * (n0 + n1 + n2);
     }
 
+    /// <summary>
+    /// A corner's share: a⁴ × gradient where a = ½ − x² − y² is not negative, else exactly +0. Which corners reach a
+    /// sample is as good as random, so instead of a branch the share is always worked out and cleared by a mask made
+    /// from a's sign bit (a is never −0, so the mask clears exactly the negative cases).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Corner(int hash, float x, float y)
     {
         float a = 0.5f - x * x - y * y;
-        if (a < 0f)
-            return 0f;
         float a2 = a * a;
-        return a2 * a2 * Grad(hash, x, y);
+        float share = a2 * a2 * GradWithoutBranches(hash, x, y);
+        int keep = ~(BitConverter.SingleToInt32Bits(a) >> 31);
+        return BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(share) & keep);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -145,6 +142,23 @@ public sealed class Noise
         return ((hash & 1) != 0 ? -u : u) + w * ((hash & 2) != 0 ? -2f : 2f);
     }
 
+    /// <summary>
+    /// <see cref="Grad"/> with its three choices made by bit masks: the hash bits are random, so branches on them would
+    /// be mispredicted half the time. Negation and the factor −2 only flip the sign bit, so the result is the same.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float GradWithoutBranches(int hash, float x, float y)
+    {
+        int xb = BitConverter.SingleToInt32Bits(x);
+        int yb = BitConverter.SingleToInt32Bits(y);
+        int swap = -((hash >> 2) & 1);
+        int ub = (xb & ~swap) | (yb & swap);
+        int wb = (yb & ~swap) | (xb & swap);
+        float u = BitConverter.Int32BitsToSingle(ub ^ ((hash & 1) << 31));
+        float w2 = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(BitConverter.Int32BitsToSingle(wb) * 2f) ^ ((hash & 2) << 30));
+        return u + w2;
+    }
+
     // ---- voronoi ----
 
     public static float Voronoi(PermutationTable table, float x, float y)
@@ -153,6 +167,7 @@ public sealed class Noise
         int wrap = table.Wrap;
         int max = table.Max;
         float inverse = table.Inverse;
+        byte[]? counts = table.PointCounts;
 
         x *= 0.75f;
         y *= 0.75f;
@@ -168,7 +183,7 @@ public sealed class Noise
             for (int j = -1; j <= 1; j++)
             {
                 int h = tab[(cy + j + column) & wrap] & max;
-                int count = ProbLookup(h * inverse);
+                int count = counts is null ? ProbLookup(h * inverse) : counts[h];
                 for (int k = 0; k < count; k++)
                 {
                     int e = tab[h & wrap] & max;
@@ -178,8 +193,7 @@ public sealed class Noise
                     float dx = px - x;
                     float dy = py - y;
                     float d = dx * dx + dy * dy;
-                    if (d < nearest)
-                        nearest = d;
+                    nearest = MathF.Min(nearest, d);
                 }
             }
         }
@@ -229,6 +243,8 @@ public sealed class Noise
         int[] tab = table.Table;
         int wrap = table.Wrap;
         int max = table.Max;
+        float[]? jitterX = table.JitterX;
+        float[]? jitterY = table.JitterY;
 
         float floorX = MathF.Floor(x);
         float floorY = MathF.Floor(y);
@@ -245,13 +261,21 @@ public sealed class Noise
             for (int r = 0; r < 3; r++)
             {
                 int h = tab[(py - 1 + r + column) & wrap] & max;
-                float ox = Frac(h * K) - Ko;
-                float oy = Mod(MathF.Floor(h * K), 7f) * K - Ko;
+                float ox, oy;
+                if (jitterX is null)
+                {
+                    ox = Frac(h * K) - Ko;
+                    oy = Mod(MathF.Floor(h * K), 7f) * K - Ko;
+                }
+                else
+                {
+                    ox = jitterX[h];
+                    oy = jitterY![h];
+                }
                 float dx = fx - (offsetX + ox);
                 float dy = fy - (r - 0.5f + oy);
                 float d = dx * dx + dy * dy;
-                if (d < nearest)
-                    nearest = d;
+                nearest = MathF.Min(nearest, d);
             }
         }
         return nearest;

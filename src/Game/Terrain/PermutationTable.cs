@@ -25,7 +25,32 @@ public sealed class PermutationTable
         var random = new SeededSequence(seed);
         for (int i = 0; i < Table.Length; i++)
             Table[i] = random.Next31();
+
+        // Every hash is at most Max, so for a small mask what the noise derives from a hash can be looked up instead
+        // of worked out per sample; the entries are computed by the very same expressions.
+        if (Max < LookupLimit)
+        {
+            PointCounts = new byte[Max + 1];
+            JitterX = new float[Max + 1];
+            JitterY = new float[Max + 1];
+            for (int h = 0; h <= Max; h++)
+            {
+                PointCounts[h] = (byte)Noise.ProbLookup(h * Inverse);
+                JitterX[h] = Noise.Frac(h * Noise.K) - Noise.Ko;
+                JitterY[h] = Noise.Mod(MathF.Floor(h * Noise.K), 7f) * Noise.K - Noise.Ko;
+            }
+        }
     }
+
+    private const int LookupLimit = 1 << 16;
+
+    /// <summary>Feature points of a Voronoi cell by its hash, when the mask is small enough to list them.</summary>
+    internal byte[]? PointCounts { get; }
+
+    /// <summary>Worley point offsets within their cell by hash, when the mask is small enough to list them.</summary>
+    internal float[]? JitterX { get; }
+
+    internal float[]? JitterY { get; }
 
     public int Size { get; }
 

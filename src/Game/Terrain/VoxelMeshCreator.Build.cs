@@ -62,10 +62,13 @@ public static partial class VoxelMeshCreator
         TerrainPalette? palette, float min, float max)
     {
         int count = 6 * detail * detail;
-        var vertices = new Vector3[count];
-        var triangles = new int[count];
-        var normals = new Vector3[count];
-        var colors = palette is null ? [] : new Color[count];
+        // Every entry is written below, so the arrays need not be cleared first. They live as long as the terrain and
+        // the renderer hands them to the graphics driver: on the pinned heap the collector never copies them, which
+        // on a young heap it would do several times while hundreds of chunks are being filled.
+        var vertices = GC.AllocateUninitializedArray<Vector3>(count, pinned: true);
+        var triangles = GC.AllocateUninitializedArray<int>(count, pinned: true);
+        var normals = GC.AllocateUninitializedArray<Vector3>(count, pinned: true);
+        var colors = palette is null ? [] : GC.AllocateUninitializedArray<Color>(count, pinned: true);
         float range = max - min;
         float toShare = range > 0f ? 1f / range : 0f;
         int originX = column * detail;
