@@ -73,7 +73,7 @@ public static class App
             {
                 var host = new HeadlessScriptHost(session, stdout);
                 var runner = script is null ? null : new ScriptRunner(script, session.World, host);
-                code = Guarded(() => RunHeadless(new FrameLoop(session.World, options, runner, stats), options), stderr);
+                code = Guarded(() => RunHeadless(new FrameLoop(session.World, options, runner, stats), session, options), stderr);
             }
             else
             {
@@ -115,11 +115,15 @@ public static class App
         }
     }
 
-    private static int RunHeadless(FrameLoop loop, AppOptions options)
+    private static int RunHeadless(FrameLoop loop, AppSession session, AppOptions options)
     {
         float dt = options.FrameTime ?? AppOptions.DefaultHeadlessFrameTime;
         while (loop.BeginFrame(dt))
+        {
             loop.EndFrame();
+            if (session.ExitRequested)
+                break;
+        }
         return Ok;
     }
 

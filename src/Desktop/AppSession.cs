@@ -27,6 +27,9 @@ public sealed class AppSession : IDisposable
 
     public string DataDirectory => _storage.Directory;
 
+    /// <summary>True once the host was asked to end the app.</summary>
+    public bool ExitRequested => HostFactory.ExitRequested(HostLog.Inner);
+
     /// <summary>
     /// Builds the world and loads the first scene. Throws <see cref="SetupException"/> for a mistake of the user's;
     /// exceptions of game code (a scene builder that throws) propagate.

@@ -1,14 +1,22 @@
+using System.Globalization;
+using System.Numerics;
 using PocketArcade.Engine;
 
 namespace PocketArcade.Desktop;
 
 /// <summary>
-/// The desktop's own scenes, reached only with --scene: "DesktopTest" shows a bit of everything the backend draws,
-/// "BenchScene" loads it with many objects for the frame-time figures.
+/// The desktop's own scenes, reached only with --scene: "DesktopTest" shows a bit of everything the backend draws
+/// (lit shapes, a sprite, a 3D label, a line, particles and every kind of UI element, Chinese text included);
+/// "BenchScene" fills the view with coloured cubes, UI elements and labels for the frame-time figures.
 /// </summary>
 public static class DesktopScenes
 {
     public const string Set = "Desktop";
+
+    public static readonly Color TestRed = new(0.9f, 0.15f, 0.12f);
+    public static readonly Color TestGreen = new(0.15f, 0.8f, 0.25f);
+    public static readonly Color TestBlue = new(0.15f, 0.35f, 0.95f);
+    public static readonly Color TestYellow = new(1f, 0.85f, 0.1f);
 
     public static void Register(SceneRegistry scenes)
     {
@@ -16,17 +24,273 @@ public static class DesktopScenes
         scenes.Register(Set, "BenchScene", BuildBench);
     }
 
-    private static void BuildTest(World world)
+    /// <summary>Counts presses of the test button into its caption, so a click can be seen in the state dump.</summary>
+    public sealed class PressCounter : Component
     {
-        world.CreateObject("Main Camera");
-        var cube = world.CreateObject("Cube");
-        cube.Tag = "Player";
+        public Label? Caption;
+        public int Presses;
+
+        public void Pressed()
+        {
+            Presses++;
+            if (Caption is not null)
+                Caption.Text = "按下 " + Presses.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
+    /// <summary>Turns its object slowly, so a running scene visibly moves.</summary>
+    public sealed class Spinner : Component
+    {
+        public float DegreesPerSecond = 30f;
+
+        protected override void OnFrame() => SceneObject.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
+    }
+
+    private static SceneObject Camera(World world, Vector3 position, Vector3 lookAt)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Position = position;
+        cam.LookAt(lookAt);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.ClearColor = new Color(0.55f, 0.75f, 0.95f);
+        });
+        world.CreateObject("Light").AddComponent<SceneLighting>();
+        return cam;
+    }
+
+    private static SceneObject Shape(World world, string name, Mesh mesh, Color color, Vector3 position, SceneObject? parent = null)
+    {
+        var o = world.CreateObject(name, parent);
+        o.Position = position;
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = new Material(color);
+        });
+        return o;
+    }
+
+    private static SceneObject Ui(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = world.CreateObject(name, parent);
+        o.AddComponent<UIRect>(r => r.Place(anchor, position, size));
+        return o;
+    }
+
+    private static void BuildTest(World world)
+    {
+        var camera = Camera(world, new Vector3(0, 3, -9), new Vector3(0, 0.5f, 0));
+        _ = camera;
+        Shape(world, "Ground", Primitives.Plane, new Color(0.55f, 0.55f, 0.5f), Vector3.Zero).LocalScale = new Vector3(1.5f, 1, 1.5f);
+        var cube = Shape(world, "Red Cube", Primitives.Cube, TestRed, new Vector3(-3f, 1f, 0f));
+        cube.LocalScale = new Vector3(1.8f);
+        cube.LocalEulerAngles = new Vector3(0, 30, 0);
+        cube.AddComponent<Spinner>();
+        Shape(world, "Green Sphere", Primitives.Sphere, TestGreen, new Vector3(0f, 1f, 0f)).LocalScale = new Vector3(2f);
+        Shape(world, "Blue Cylinder", Primitives.Cylinder, TestBlue, new Vector3(3f, 1f, 0f));
+        var glass = Shape(world, "Glass", Primitives.Cube, new Color(1f, 1f, 1f, 0.35f), new Vector3(0f, 0.5f, -2.5f));
+        glass.GetComponent<MeshRenderer>()!.Material.Transparent = true;
+
+        var label = world.CreateObject("Sphere Label");
+        label.Position = new Vector3(0, 2.6f, 0);
+        label.AddComponent<TextLabel3D>(t =>
+        {
+            t.Text = "玩家 Player";
+            t.Size = 0.5f;
+            t.Color = Color.White;
+            t.OutlineColor = Color.Black;
+        });
+        world.CreateObject("Path").AddComponent<LineRenderer>(l =>
+        {
+            l.Points = [new(-4, 0.05f, -2), new(-1, 0.05f, -3), new(1, 0.05f, -3), new(4, 0.05f, -2)];
+            l.Width = 0.15f;
+            l.Color = TestYellow;
+        });
+        var sparks = world.CreateObject("Sparks");
+        sparks.Position = new Vector3(3f, 2.5f, 0f);
+        sparks.AddComponent<ParticleBurst>(p =>
+        {
+            p.Looping = true;
+            p.PlayOnEnable = true;
+            p.Rate = 40f;
+            p.StartColor = new Color(1f, 0.6f, 0.1f);
+            p.StartSize = 0.25f;
+            p.Gravity = 0.3f;
+        });
+        var spriteObj = world.CreateObject("Coin Sprite");
+        spriteObj.Position = new Vector3(-3f, 3f, 0f);
+        spriteObj.AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = new Sprite(RingTexture(), pixelsPerUnit: 64f);
+            s.Color = TestYellow;
+        });
+
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = Ui(world, "Top Bar", canvas, new Vector2(0, 0), new Vector2(20, 20), new Vector2(520, 90));
+        bar.AddComponent<Image>(i =>
+        {
+            i.Color = TestYellow;
+            i.Shape = ImageShape.Rounded;
+            i.CornerRadius = 20;
+            i.OutlineColor = new Color(0.4f, 0.3f, 0f);
+            i.OutlineWidth = 3;
+        });
+        Ui(world, "Title", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80)).AddComponent<Label>(l =>
+        {
+            l.Text = "你好，世界！PocketArcade";
+            l.FontSize = 40;
+            l.Color = new Color(0.15f, 0.1f, 0f);
+            l.Bold = true;
+        });
+
+        var button = Ui(world, "Start Button", canvas, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 90));
+        button.AddComponent<Image>(i =>
+        {
+            i.Color = TestGreen;
+            i.Shape = ImageShape.Pill;
+        });
+        var caption = Ui(world, "Caption", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 80)).AddComponent<Label>(l =>
+        {
+            l.Text = "开始游戏";
+            l.FontSize = 44;
+            l.Color = Color.White;
+            l.OutlineColor = new Color(0, 0.3f, 0);
+        });
+        var counter = button.AddComponent<PressCounter>(c => c.Caption = caption);
+        button.AddComponent<Button>(b => b.Bind(counter, nameof(PressCounter.Pressed)));
+
+        var disabled = Ui(world, "Locked Button", canvas, new Vector2(0.5f, 1f), new Vector2(340, -40), new Vector2(220, 80));
+        disabled.AddComponent<Image>(i =>
+        {
+            i.Color = TestBlue;
+            i.Shape = ImageShape.Rounded;
+        });
+        disabled.AddComponent<Button>(b => b.Interactable = false);
+        Ui(world, "Locked Caption", disabled, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 70)).AddComponent<Label>(l =>
+        {
+            l.Text = "未解锁";
+            l.FontSize = 36;
+        });
+
+        Ui(world, "Name Field", canvas, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(380, 70)).AddComponent<InputField>(f =>
+        {
+            f.Placeholder = "输入名字…";
+            f.Text = "小明 Ming";
+            f.CharacterLimit = 12;
+        });
+        Ui(world, "Volume", canvas, new Vector2(1f, 0f), new Vector2(-20, 120), new Vector2(380, 28)).AddComponent<Slider>(s =>
+        {
+            s.Color = new Color(0.2f, 0.2f, 0.25f);
+            s.Value = 0.6f;
+        });
+        Ui(world, "Sound Toggle", canvas, new Vector2(1f, 0f), new Vector2(-20, 180), new Vector2(60, 60)).AddComponent<Toggle>(t => t.IsOn = true);
+        Ui(world, "Timer", canvas, new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(120, 120)).AddComponent<Image>(i =>
+        {
+            i.Color = TestRed;
+            i.Shape = ImageShape.Circle;
+            i.Fill = ImageFill.Radial;
+            i.FillAmount = 0.7f;
+        });
+        Ui(world, "Gauge", canvas, new Vector2(0f, 1f), new Vector2(200, -80), new Vector2(300, 36)).AddComponent<Image>(i =>
+        {
+            i.Color = TestBlue;
+            i.Fill = ImageFill.Horizontal;
+            i.FillAmount = 0.5f;
+        });
+        var panel = Ui(world, "Faded Panel", canvas, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(220, 120));
+        panel.AddComponent<PanelGroup>(g => g.Opacity = 0.5f);
+        panel.AddComponent<Image>(i =>
+        {
+            i.Color = Color.Black;
+            i.Shape = ImageShape.Rounded;
+        });
+        Ui(world, "Panel Text", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100)).AddComponent<Label>(l =>
+        {
+            l.Text = "半透明 panel";
+            l.FontSize = 30;
+            l.Wrap = true;
+        });
+        Ui(world, "Missing Glyphs", canvas, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(300, 40)).AddComponent<Label>(l =>
+        {
+            l.Text = "box: \U0001D306\uE000";
+            l.FontSize = 26;
+            l.Color = Color.Black;
+        });
+    }
+
+    // A ring with a hole, made by code: the sprite's texture.
+    private static Texture RingTexture()
+    {
+        const int size = 64;
+        return new Texture(size, size, () =>
+        {
+            var px = new byte[size * size * 4];
+            for (int y = 0; y < size; y++)
+            {
+                for (int x = 0; x < size; x++)
+                {
+                    float r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
+                    byte a = r is > 0.45f and < 0.95f ? (byte)255 : (byte)0;
+                    int i = (y * size + x) * 4;
+                    px[i] = px[i + 1] = px[i + 2] = 255;
+                    px[i + 3] = a;
+                }
+            }
+            return px;
+        }, "ring");
+    }
+
+    /// <summary>1,000 coloured cubes, 200 UI elements and 100 labels; with more plain objects, 2,000 scene objects.</summary>
     private static void BuildBench(World world)
     {
-        world.CreateObject("Main Camera");
-        for (int i = 0; i < 2000; i++)
-            world.CreateObject("Cube " + i);
+        Camera(world, new Vector3(0, 22, -34), new Vector3(0, 0, 4));
+        var cubes = world.CreateObject("Cubes");
+        for (int i = 0; i < 1000; i++)
+        {
+            int gx = i % 40, gz = i / 40;
+            float h = (i * 37 % 100) / 100f;
+            var c = Shape(world, "Cube " + i.ToString(CultureInfo.InvariantCulture), Primitives.Cube,
+                new Color(0.3f + 0.7f * h, 0.4f + 0.5f * (1 - h), 0.5f + 0.4f * ((i * 13 % 7) / 7f)),
+                new Vector3(gx - 19.5f, 0.5f + (i % 3) * 0.3f, gz * 1.1f - 8f), cubes);
+            c.LocalScale = new Vector3(0.8f);
+            if (i % 10 == 0)
+                c.AddComponent<Spinner>(s => s.DegreesPerSecond = 90f);
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            var t = world.CreateObject("Label " + i.ToString(CultureInfo.InvariantCulture), cubes);
+            t.Position = new Vector3((i % 20) * 2f - 19f, 2.2f, (i / 20) * 5f - 6f);
+            t.AddComponent<TextLabel3D>(l =>
+            {
+                l.Text = "玩家" + i.ToString(CultureInfo.InvariantCulture);
+                l.Size = 0.6f;
+                l.OutlineColor = Color.Black;
+            });
+        }
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        for (int i = 0; i < 100; i++)
+        {
+            int col = i % 20, row = i / 20;
+            var tile = Ui(world, "Tile " + i.ToString(CultureInfo.InvariantCulture), canvas, Vector2.Zero,
+                new Vector2(20 + col * 62, 480 + row * 46), new Vector2(58, 40));
+            tile.AddComponent<Image>(img =>
+            {
+                img.Color = new Color(0.1f + 0.04f * col, 0.3f, 0.9f - 0.1f * row, 0.85f);
+                img.Shape = ImageShape.Rounded;
+                img.CornerRadius = 8;
+            });
+            Ui(world, "Tile Text " + i.ToString(CultureInfo.InvariantCulture), tile, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 36))
+                .AddComponent<Label>(l =>
+                {
+                    l.Text = i.ToString(CultureInfo.InvariantCulture) + "金";
+                    l.FontSize = 20;
+                });
+        }
+        for (int i = 0; i < 699; i++)
+            world.CreateObject("Marker " + i.ToString(CultureInfo.InvariantCulture), cubes).Position = new Vector3(i * 0.01f, -5f, 0f);
     }
 }

@@ -10,4 +10,7 @@ internal static class HostFactory
         _ = settings;
         return new RecordingHost { World = world };
     }
+
+    /// <summary>True when the host has been asked to end the app ("gameExit").</summary>
+    public static bool ExitRequested(IHost host) => host is RecordingHost r && r.CallsTo("gameExit").Any();
 }

@@ -1,13 +1,144 @@
+using PocketArcade.Desktop.Audio;
 using PocketArcade.Desktop.Automation;
+using PocketArcade.Desktop.Rendering;
+using PocketArcade.Desktop.Text;
+using PocketArcade.Engine;
+using Raylib_cs;
 
 namespace PocketArcade.Desktop.Window;
 
-/// <summary>The app in a window.</summary>
-internal static class WindowApp
+/// <summary>
+/// The app in a window: a resizable 1280x720 window (F11 for fullscreen) with vsync, a frame loop that feeds the
+/// player's input, runs the engine's frame, draws the scene and the UI, plays the sounds and ends the frame.
+/// </summary>
+internal sealed class WindowApp : IScriptHost, IDisposable
 {
+    public const string Title = "PocketArcade";
+
+    private readonly AppSession _session;
+    private readonly AppOptions _options;
+    private readonly TextWriter _stdout;
+    private readonly GlyphAtlas _atlas;
+    private readonly TextureCache _textures;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly RaylibAudio _audio;
+
+    private WindowApp(AppSession session, AppOptions options, TextWriter stdout)
+    {
+        _session = session;
+        _options = options;
+        _stdout = stdout;
+        var world = session.World;
+        _atlas = new GlyphAtlas(world.Log);
+        _textures = new TextureCache(_atlas);
+        _scene = new SceneRenderer(_textures, _atlas);
+        _ui = new UiRenderer(_textures, _atlas, world.Log);
+        _audio = RaylibAudio.Open(world.Log);
+        world.System<UISystem>().TextMeasurer = new FontTextMeasurer(_atlas);
+    }
+
     public static int Run(AppSession session, AppOptions options, IReadOnlyList<ScriptCommand>? script, FrameStats? stats, TextWriter stdout, TextWriter stderr)
     {
-        _ = (session, options, script, stats, stdout, stderr);
-        return 0;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("PocketArcade: cannot open a window (is a display available? --headless runs without one)");
+            return App.BadArguments;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 240);
+            if (options.Fullscreen)
+                ToggleFullscreen();
+            using var app = new WindowApp(session, options, stdout);
+            var runner = script is null ? null : new ScriptRunner(script, session.World, app);
+            return app.Loop(new FrameLoop(session.World, options, runner, stats), stats, stderr);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(FrameLoop loop, FrameStats? stats, TextWriter stderr)
+    {
+        var world = _session.World;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                ToggleFullscreen();
+            world.Screen = new ScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            InputFeeder.Feed(world, pointer: !loop.ScriptRunning);
+            float dt = _options.FrameTime ?? Raylib.GetFrameTime();
+            if (!loop.BeginFrame(dt))
+                break;
+            Raylib.BeginDrawing();
+            DrawWorld();
+            Raylib.EndDrawing();
+            _audio.Sync(world);
+            loop.EndFrame();
+            stats?.MarkFirstFrameShown();
+            if (_session.ExitRequested)
+                break;
+        }
+        if (_options.ScreenshotFile is { } file && !Screenshot(file))
+        {
+            stderr.WriteLine($"PocketArcade: cannot save the screenshot '{file}'");
+            return App.BadArguments;
+        }
+        return App.Ok;
+    }
+
+    private void DrawWorld()
+    {
+        var world = _session.World;
+        _textures.SyncAtlas();
+        _scene.Draw(world);
+        _ui.Draw(world);
+        _textures.SyncAtlas();
+    }
+
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Draws the current state once more and saves it as PNG before it is shown.</summary>
+    public bool Screenshot(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            Raylib.BeginDrawing();
+            DrawWorld();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _session.World.Log.Write($"Screenshot '{file}' could not be saved: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dump(string file) => StateDump.Write(file, _session.World, _session.HostLog.Calls, _stdout);
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        _atlas.Dispose();
     }
 }

@@ -1,0 +1,514 @@
+using System.Numerics;
+using PocketArcade.Desktop.Text;
+using PocketArcade.Engine;
+using Raylib_cs;
+using EngineCamera = PocketArcade.Engine.Camera;
+using EngineColor = PocketArcade.Engine.Color;
+using EngineMaterial = PocketArcade.Engine.Material;
+using EngineMesh = PocketArcade.Engine.Mesh;
+using EngineTexture = PocketArcade.Engine.Texture;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace PocketArcade.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's scene model through each enabled camera (lowest depth first): opaque meshes gathered into a
+/// few buckets by texture and drawn lit by the scene's light; then sprites in their sorting order; then see-through
+/// meshes, 3D text, lines, trails and particles from far to near, drawn without writing depth.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly GlyphAtlas _atlas;
+    private readonly TextLayout _layout;
+    private readonly LitShader _shader;
+    private readonly RlMaterial _material;
+    private readonly Dictionary<uint, MeshBucket> _buckets = [];
+    private readonly List<(float Distance, int Kind, Drawable Item)> _blended = [];
+    private readonly List<EngineCamera> _cameras = [];
+    private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward;
+
+    public SceneRenderer(TextureCache textures, GlyphAtlas atlas)
+    {
+        _textures = textures;
+        _atlas = atlas;
+        _layout = new TextLayout(atlas);
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Draw calls of the last frame's mesh buckets (a figure for the bench).</summary>
+    public int BucketDraws { get; private set; }
+
+    public void Draw(World world)
+    {
+        BucketDraws = 0;
+        var registry = world.FindSystem<RenderRegistry>();
+        if (registry is null || registry.Cameras.Count == 0)
+        {
+            Raylib.ClearBackground(new RlColor(24, 26, 32, 255));
+            return;
+        }
+        _cameras.Clear();
+        _cameras.AddRange(registry.Cameras);
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        bool first = true;
+        foreach (var camera in _cameras)
+        {
+            if (camera.ClearsView || first)
+                Raylib.ClearBackground(Mirror.ToRaylib(camera.ClearColor with { A = 1f }));
+            first = false;
+            DrawThrough(camera, registry);
+        }
+    }
+
+    private void DrawThrough(EngineCamera camera, RenderRegistry registry)
+    {
+        var obj = camera.SceneObject;
+        _cameraPosition = obj.Position;
+        _cameraForward = obj.Forward;
+        _cameraRight = obj.Right;
+        _cameraUp = obj.Up;
+        var view = new Camera3D
+        {
+            Position = Mirror.Z(_cameraPosition),
+            Target = Mirror.Z(_cameraPosition + _cameraForward),
+            Up = Mirror.Z(_cameraUp),
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(0.01, camera.NearClip), Math.Max(camera.NearClip + 1, camera.FarClip));
+        Raylib.BeginMode3D(view);
+        SetLight(SceneLighting.Of(camera.World));
+        GatherOpaque(registry);
+        Raylib.EndMode3D();
+        Raylib.BeginMode3D(view);
+        DrawBlended(registry);
+        Raylib.EndMode3D();
+    }
+
+    private void SetLight(SceneLighting? light)
+    {
+        var dir = light?.LightDirection ?? SceneLighting.DefaultLightDirection;
+        var lc = light?.LightColor ?? new EngineColor(1f, 0.97f, 0.9f);
+        float intensity = light?.LightIntensity ?? 1f;
+        var amb = light?.Ambient ?? SceneLighting.DefaultAmbient;
+        var fogColor = light?.FogColor ?? EngineColor.White;
+        bool fog = light?.Fog ?? false;
+        _shader.SetLight(
+            Vector3.Normalize(Mirror.Z(dir)),
+            new Vector3(lc.R, lc.G, lc.B) * intensity,
+            new Vector3(amb.R, amb.G, amb.B),
+            Mirror.Z(_cameraPosition),
+            new Vector3(fogColor.R, fogColor.G, fogColor.B),
+            new Vector3(light?.FogStart ?? 0f, light?.FogEnd ?? 1f, fog ? 1f : 0f));
+    }
+
+    // ---- opaque meshes ----
+
+    private void GatherOpaque(RenderRegistry registry)
+    {
+        foreach (var b in _buckets.Values)
+            b.Clear();
+        var meshes = registry.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.ShouldDraw || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
+                continue;
+            if (r.Material.IsBlended)
+                continue;
+            var tex = r.Material.Texture is { } t ? _textures.Get(t) : _textures.AtlasTexture;
+            AppendMesh(Bucket(tex), r, mesh, r.Material, r.Material.Texture is null);
+        }
+        foreach (var b in _buckets.Values)
+        {
+            if (b.Count == 0)
+                continue;
+            b.Draw(_material);
+            BucketDraws++;
+        }
+    }
+
+    private MeshBucket Bucket(Texture2D tex)
+    {
+        if (!_buckets.TryGetValue(tex.Id, out var b))
+        {
+            b = new MeshBucket(tex);
+            _buckets[tex.Id] = b;
+        }
+        b.Texture = tex;
+        return b;
+    }
+
+    private void AppendMesh(MeshBucket bucket, MeshRenderer r, EngineMesh mesh, EngineMaterial material, bool untextured)
+    {
+        var m = r.SceneObject.WorldMatrix;
+        var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
+        var verts = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.UVs;
+        var colors = mesh.Colors;
+        var tris = mesh.Triangles;
+        bool lit = !material.Unlit;
+        bool hasNormals = normals.Length == verts.Length;
+        bool hasUvs = uvs.Length == verts.Length;
+        bool hasColors = colors.Length == verts.Length;
+        var tint = r.DrawColor;
+        uint packed = Mirror.Pack(tint);
+        var white = WhiteUv();
+        var scale = material.TextureScale;
+        int sides = material.DoubleSided ? 2 : 1;
+        bucket.Reserve(tris.Length / 3 * 3 * sides);
+        for (int side = 0; side < sides; side++)
+        {
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    // The engine's front faces run clockwise on screen, the backend's counter-clockwise (mirroring
+                    // the world and the camera together leaves the picture as it was): each triangle is reversed.
+                    // The back side of a double-sided surface keeps the engine's order, with its normals turned.
+                    int idx = tris[t + (side == 0 ? 2 - k : k)];
+                    if ((uint)idx >= (uint)verts.Length)
+                        idx = 0;
+                    var p = Mirror.Z(Vector3.Transform(verts[idx], m));
+                    Vector3 n = Vector3.Zero;
+                    if (lit)
+                    {
+                        var local = hasNormals ? normals[idx] : Vector3.UnitY;
+                        n = Vector3.TransformNormal(local, normalMatrix);
+                        float len = n.Length();
+                        n = len > 1e-8f ? Mirror.Z(n / len) : Vector3.UnitY;
+                        if (side == 1)
+                            n = -n;
+                    }
+                    var uv = untextured ? white : hasUvs ? uvs[idx] * scale : Vector2.Zero;
+                    bucket.Add(p, n, uv, hasColors ? Mirror.Pack(tint * colors[idx]) : packed);
+                }
+            }
+        }
+    }
+
+    private Vector2 WhiteUv()
+    {
+        var w = _atlas.WhiteRect;
+        float size = _atlas.Pages[0].Size;
+        return new Vector2(w.Center.X / size, w.Center.Y / size);
+    }
+
+    // ---- blended things ----
+
+    private void DrawBlended(RenderRegistry registry)
+    {
+        _blended.Clear();
+        var meshes = registry.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.ShouldDraw && r.Mesh is { Vertices.Length: > 0 } && r.Material.IsBlended)
+                _blended.Add((Distance(r.ScreenAnchor), 0, r));
+        }
+        foreach (var t in registry.Texts)
+        {
+            if (t.ShouldDraw && t.Text.Length > 0)
+                _blended.Add((Distance(t.SceneObject.Position), 1, t));
+        }
+        foreach (var l in registry.Lines)
+        {
+            if (l.ShouldDraw && l.PointCount >= 2)
+                _blended.Add((Distance(l.ScreenAnchor), 2, l));
+        }
+        foreach (var tr in registry.Trails)
+        {
+            if (tr.ShouldDraw && tr.PointCount >= 2)
+                _blended.Add((Distance(tr.SceneObject.Position), 3, tr));
+        }
+        foreach (var p in registry.Particles)
+        {
+            if (p.ShouldDraw && p.AliveCount > 0)
+                _blended.Add((Distance(p.SceneObject.Position), 4, p));
+        }
+        _blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var sprites = registry.SpritesInDrawOrder();
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (sprites[i].ShouldDraw)
+                DrawSprite(sprites[i]);
+        }
+        foreach (var (_, kind, item) in _blended)
+        {
+            switch (kind)
+            {
+                case 0:
+                    DrawBlendedMesh((MeshRenderer)item);
+                    break;
+                case 1:
+                    DrawLabel((TextLabel3D)item);
+                    break;
+                case 2:
+                    DrawLine((LineRenderer)item);
+                    break;
+                case 3:
+                    DrawTrail((TrailRenderer)item);
+                    break;
+                case 4:
+                    DrawParticles((ParticleBurst)item);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetTexture(0);
+    }
+
+    private float Distance(Vector3 p) => Vector3.Dot(p - _cameraPosition, _cameraForward);
+
+    private static void Vertex(Vector3 enginePoint, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var p = Mirror.Z(enginePoint);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void Color(RlColor c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+
+    private static void Quad(uint textureId, RlColor color, Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Vector2 uvMin, Vector2 uvMax)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Color(color);
+        Vertex(bl, new Vector2(uvMin.X, uvMax.Y));
+        Vertex(br, new Vector2(uvMax.X, uvMax.Y));
+        Vertex(tr, new Vector2(uvMax.X, uvMin.Y));
+        Vertex(tl, new Vector2(uvMin.X, uvMin.Y));
+        Rlgl.End();
+    }
+
+    private (Vector2 Min, Vector2 Max) AtlasUv(Rect r, int page = 0)
+    {
+        float size = _atlas.Pages[page].Size;
+        return (new Vector2(r.X / size, r.Y / size), new Vector2(r.Right / size, r.Bottom / size));
+    }
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        s.GetWorldCorners(c);
+        uint tex;
+        Vector2 uvMin, uvMax;
+        if (s.Sprite is { } sprite)
+        {
+            tex = _textures.Get(sprite.Texture).Id;
+            uvMin = sprite.UvMin;
+            uvMax = sprite.UvMax;
+        }
+        else
+        {
+            tex = _textures.AtlasTexture.Id;
+            (uvMin, uvMax) = AtlasUv(_atlas.WhiteRect);
+        }
+        if (s.FlipX)
+            (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+        if (s.FlipY)
+            (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
+        Quad(tex, Mirror.ToRaylib(s.Color), c[0], c[1], c[2], c[3], uvMin, uvMax);
+    }
+
+    private void DrawBlendedMesh(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var material = r.Material;
+        var m = r.SceneObject.WorldMatrix;
+        var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
+        var light = SceneLighting.Of(r.World);
+        var dir = light?.LightDirection ?? SceneLighting.DefaultLightDirection;
+        var amb = light?.Ambient ?? SceneLighting.DefaultAmbient;
+        var lc = (light?.LightColor ?? new EngineColor(1f, 0.97f, 0.9f)) * (light?.LightIntensity ?? 1f);
+        var tint = r.DrawColor;
+        bool textured = material.Texture is not null;
+        var white = WhiteUv();
+        Rlgl.SetTexture(textured ? _textures.Get(material.Texture!).Id : _textures.AtlasTexture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        var tris = mesh.Triangles;
+        var verts = mesh.Vertices;
+        bool hasNormals = mesh.Normals.Length == verts.Length;
+        bool hasUvs = mesh.UVs.Length == verts.Length;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int idx = tris[t + k];
+                if ((uint)idx >= (uint)verts.Length)
+                    idx = 0;
+                var c = tint;
+                if (!material.Unlit)
+                {
+                    // See-through surfaces are few: they are lit here on the CPU, per vertex.
+                    var n = Vector3.Normalize(Vector3.TransformNormal(hasNormals ? mesh.Normals[idx] : Vector3.UnitY, normalMatrix));
+                    float d = MathF.Max(0f, Vector3.Dot(n, -dir));
+                    c = new EngineColor(tint.R * (amb.R + lc.R * d), tint.G * (amb.G + lc.G * d), tint.B * (amb.B + lc.B * d), tint.A);
+                }
+                Color(Mirror.ToRaylib(c));
+                Vertex(Vector3.Transform(verts[idx], m), textured && hasUvs ? mesh.UVs[idx] * material.TextureScale : white);
+            }
+        }
+        Rlgl.End();
+    }
+
+    private void DrawLabel(TextLabel3D label)
+    {
+        var obj = label.SceneObject;
+        var scale = obj.LossyScale;
+        float lineHeightWorld = label.Size * MathF.Abs(scale.Y);
+        if (lineHeightWorld <= 0f)
+            return;
+        // Rasterize at about the size the label takes on screen, so near labels stay sharp and far ones cheap.
+        float distance = MathF.Max(0.1f, Distance(obj.Position));
+        var screen = label.World.Screen;
+        var cam = EngineCamera.Main(label.World);
+        float worldPerScreen = cam is null ? 0.01f
+            : cam.Orthographic ? cam.OrthographicSize * 2f / screen.Height
+            : 2f * distance * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) / screen.Height;
+        float pixelSize = Math.Clamp(lineHeightWorld / MathF.Max(worldPerScreen, 1e-6f) / 1.3f, 8f, 128f);
+        _layout.Layout(label.Text, pixelSize, false, Vector2.Zero, false, label.Alignment, VerticalAlign.Middle);
+        float k = lineHeightWorld / _atlas.LineMetrics(pixelSize).LineHeight;
+        Vector3 right, up;
+        if (label.FaceCamera)
+        {
+            right = _cameraRight;
+            up = _cameraUp;
+        }
+        else
+        {
+            right = obj.Right;
+            up = obj.Up;
+        }
+        var origin = obj.Position;
+        var color = Mirror.ToRaylib(label.Color);
+        if (label.OutlineColor.A > 0f)
+        {
+            var oc = Mirror.ToRaylib(label.OutlineColor);
+            float o = lineHeightWorld * 0.05f;
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    if (dx != 0 || dy != 0)
+                        EmitGlyphs(origin + (right * dx + up * dy) * o, right, up, k, oc);
+                }
+            }
+        }
+        EmitGlyphs(origin, right, up, k, color);
+    }
+
+    private void EmitGlyphs(Vector3 origin, Vector3 right, Vector3 up, float k, RlColor color)
+    {
+        foreach (var q in _layout.Quads)
+        {
+            // Layout pixels run down from the top; the world's up runs the other way.
+            var (uvMin, uvMax) = AtlasUv(q.Source, q.Page);
+            var tl = origin + right * (q.Position.X * k) - up * (q.Position.Y * k);
+            var tr = tl + right * (q.Size.X * k);
+            var bl = tl - up * (q.Size.Y * k);
+            var br = bl + right * (q.Size.X * k);
+            Quad(_textures.Page(q.Page).Id, color, bl, tl, tr, br, uvMin, uvMax);
+        }
+    }
+
+    private void Ribbon(ReadOnlySpan<Vector3> points, Func<int, float> width, Func<int, EngineColor> color)
+    {
+        var (uvMin, uvMax) = AtlasUv(_atlas.WhiteRect);
+        var uv = (uvMin + uvMax) * 0.5f;
+        Rlgl.SetTexture(_textures.AtlasTexture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var dir = b - a;
+            if (dir.LengthSquared() < 1e-12f)
+                continue;
+            var toCam = _cameraPosition - (a + b) * 0.5f;
+            var side = Vector3.Cross(dir, toCam);
+            if (side.LengthSquared() < 1e-12f)
+                side = Vector3.Cross(dir, _cameraUp);
+            side = Vector3.Normalize(side);
+            var sa = side * (width(i) * 0.5f);
+            var sb = side * (width(i + 1) * 0.5f);
+            var ca = Mirror.ToRaylib(color(i));
+            var cb = Mirror.ToRaylib(color(i + 1));
+            Color(ca);
+            Vertex(a - sa, uv);
+            Color(cb);
+            Vertex(b - sb, uv);
+            Vertex(b + sb, uv);
+            Color(ca);
+            Vertex(a - sa, uv);
+            Color(cb);
+            Vertex(b + sb, uv);
+            Color(ca);
+            Vertex(a + sa, uv);
+        }
+        Rlgl.End();
+    }
+
+    private readonly List<Vector3> _points = [];
+
+    private void DrawLine(LineRenderer line)
+    {
+        _points.Clear();
+        for (int i = 0; i < line.PointCount; i++)
+            _points.Add(line.WorldPoint(i));
+        if (line.Loop)
+            _points.Add(_points[0]);
+        int last = Math.Max(1, _points.Count - 1);
+        Ribbon(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points), i => line.WidthAt(i / (float)last), i => line.ColorAt(i / (float)last));
+    }
+
+    private void DrawTrail(TrailRenderer trail)
+    {
+        _points.Clear();
+        for (int i = 0; i < trail.PointCount; i++)
+            _points.Add(trail.GetPoint(i));
+        Ribbon(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points),
+            i => trail.WidthAt(trail.GetLife(i)), i => trail.ColorAt(trail.GetLife(i)));
+    }
+
+    private void DrawParticles(ParticleBurst burst)
+    {
+        var (uvMin, uvMax) = AtlasUv(_atlas.DotRect);
+        uint tex = _textures.AtlasTexture.Id;
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in burst.Particles)
+        {
+            float half = burst.SizeOf(p) * 0.5f;
+            if (half <= 0f)
+                continue;
+            var r = _cameraRight * half;
+            var u = _cameraUp * half;
+            Color(Mirror.ToRaylib(burst.ColorOf(p)));
+            Vertex(p.Position - r - u, new Vector2(uvMin.X, uvMax.Y));
+            Vertex(p.Position + r - u, new Vector2(uvMax.X, uvMax.Y));
+            Vertex(p.Position + r + u, new Vector2(uvMax.X, uvMin.Y));
+            Vertex(p.Position - r + u, new Vector2(uvMin.X, uvMin.Y));
+        }
+        Rlgl.End();
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _buckets.Values)
+            b.Dispose();
+        _buckets.Clear();
+        _shader.Dispose();
+    }
+}
