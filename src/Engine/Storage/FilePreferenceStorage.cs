@@ -23,6 +23,9 @@ public sealed class FilePreferenceStorage : IPreferenceStorage, IDisposable
     private long _handed;
     private long _written;
     private bool _stopping;
+
+    // Set when an unusable file could not be moved aside: it is never written over, so nothing in it is lost.
+    private volatile bool _keepOut;
     private bool _writeFailedLogged;
     private EngineLog? _log;
     private long _writesCompleted;
@@ -142,7 +145,9 @@ public sealed class FilePreferenceStorage : IPreferenceStorage, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say($"Preferences: {why}; it could not be moved aside ({e.Message}); started with fresh preferences");
+            _keepOut = true;
+            Say($"Preferences: {why}; it could not be moved aside ({e.Message}), so it is left as it is and " +
+                "this session starts with fresh preferences that are not saved");
         }
     }
 
@@ -194,6 +199,8 @@ public sealed class FilePreferenceStorage : IPreferenceStorage, IDisposable
 
     private void WriteFile(PreferenceSnapshot snapshot)
     {
+        if (_keepOut)
+            return;
         var tmp = FilePath + ".tmp";
         try
         {

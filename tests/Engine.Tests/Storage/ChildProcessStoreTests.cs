@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace PocketArcade.Engine.Tests.Storage;
+
+/// <summary>The store against a real process: killed while writing, and run by a user who may not read the file.</summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public sealed class ChildProcessStoreTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_writer_killed_at_random_moments_always_leaves_a_file_with_the_old_or_the_new_values()
+    {
+        const int keys = 500;
+        const int kills = 40;
+        using var folder = new StoreFolder();
+        var random = new Random(20260601);
+        int lastGeneration = 0;
+        int killedMidWrite = 0;
+        for (int round = 0; round < kills; round++)
+        {
+            using (var child = Process.Start(StoreChild.Start(["write", folder.Path, keys.ToString(System.Globalization.CultureInfo.InvariantCulture)]))!)
+            {
+                string? line;
+                do
+                {
+                    line = child.StandardOutput.ReadLine();
+                }
+                while (line is not null && !line.StartsWith("ready ", StringComparison.Ordinal));
+                if (line is null)
+                    Assert.Fail("the writer child ended before its first write: " + child.StandardError.ReadToEnd());
+                Thread.Sleep(random.Next(0, 30));
+                child.Kill(); // SIGKILL: no handler, no flush, no clean-up of any kind
+                child.WaitForExit();
+            }
+            if (File.Exists(folder.File + ".tmp"))
+                killedMidWrite++;
+
+            var log = new EngineLog();
+            using var storage = new FilePreferenceStorage(folder.Path);
+            var store = new PreferenceStore(storage);
+            _ = new World(new WorldOptions { Prefs = store, Log = log });
+            Assert.DoesNotContain(log.Lines, l => l.Contains("Preferences"));
+            Assert.DoesNotContain(folder.Others(), n => n.Contains("damaged"));
+            int generation = store.GetInt("generation", -1);
+            Assert.True(generation > lastGeneration, $"round {round}: generation {generation} after {lastGeneration}");
+            for (int k = 0; k < keys; k++)
+            {
+                Assert.Equal(generation, store.GetInt("i" + k, -1));
+                Assert.Equal(StoreWriterChild.Program.TextOf(generation, k), store.GetText("t" + k));
+            }
+            lastGeneration = generation;
+        }
+        output.WriteLine($"{kills} kills, {killedMidWrite} of them with a temporary file half written, last generation {lastGeneration}");
+        // Most kills land inside a write (the child does nothing else); if none did, the test proved nothing.
+        Assert.True(killedMidWrite > 0, "no kill landed inside a write");
+    }
+
+    private static bool IsRoot => Environment.IsPrivilegedProcess;
+
+    // Root reads every file whatever its mode, so "no permission" is made real by running the reader as the
+    // unprivileged user "nobody" (setpriv) on a file that only root may read.
+    private static string[]? AsNobody() => IsRoot ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
+
+    private static byte[] WriteValidFile(StoreFolder folder)
+    {
+        var bytes = PreferenceFileFormat.Write(new PreferenceSnapshot(new Dictionary<string, int> { ["Coin"] = 50 }, new Dictionary<string, string>()));
+        File.WriteAllBytes(folder.File, bytes);
+        File.SetUnixFileMode(folder.File, UnixFileMode.None);
+        return bytes;
+    }
+
+    [Fact]
+    public void A_file_the_app_may_not_read_is_kept_aside_and_the_app_starts_fresh()
+    {
+        using var folder = new StoreFolder();
+        File.SetUnixFileMode(folder.Path, (UnixFileMode)0b111_111_111);
+        var bytes = WriteValidFile(folder);
+        var (code, lines, errors) = StoreChild.Run(["read", folder.Path], AsNobody());
+        Assert.True(code == 0, errors);
+        Assert.Single(lines, l => l.StartsWith("log Preferences") && l.Contains("cannot be read"));
+        Assert.DoesNotContain("int Coin=50", lines);
+        Assert.Equal("done", lines[^1]);
+        var aside = Path.Combine(folder.Path, Assert.Single(folder.Others()));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_file_the_app_may_neither_read_nor_move_is_left_untouched_and_nothing_is_written_over_it()
+    {
+        using var folder = new StoreFolder();
+        // As root: a sticky shared directory, where "nobody" may add files but not rename or replace root's file.
+        // Otherwise: a directory the user may not change at all.
+        File.SetUnixFileMode(folder.Path, IsRoot ? (UnixFileMode)0b1_111_111_111 : (UnixFileMode)0b101_101_101);
+        var bytes = WriteValidFile(folder);
+        var (code, lines, errors) = StoreChild.Run(["touch", folder.Path], AsNobody());
+        Assert.True(code == 0, errors);
+        Assert.Single(lines, l => l.StartsWith("log Preferences") && l.Contains("left as it is"));
+        Assert.Equal(bytes, File.ReadAllBytes(folder.File));
+        Assert.Empty(folder.Others());
+    }
+}
