@@ -73,6 +73,9 @@ public sealed class SimulatedHost : IHost
 
     public SimulatedHostView View { get; }
 
+    /// <summary>The simulated host running in a world, or null (the backend reads the shake offset through it).</summary>
+    public static SimulatedHost? Of(World world) => world.FindSystem<SimulatedHostDriver>()?.Host;
+
     /// <summary>Answers that are still on their way (method, argument).</summary>
     public IEnumerable<(string Method, string Argument)> PendingAnswers => _answers.Select(a => (a.Method, a.Argument));
 
@@ -184,6 +187,9 @@ public sealed class SimulatedHost : IHost
             screen.Elapsed += realSeconds;
             if (screen.Kind == HostScreenKind.Video && screen.Elapsed >= VideoSeconds)
                 Finish(screen, "GetVideoCallback", "True");
+            // Without a window nobody can press its close button: an advert goes away as soon as it may.
+            else if (screen.Kind == HostScreenKind.Interstitial && Settings.Headless && CanClose(screen))
+                Finish(screen, null, null);
         }
 
         if (_toasts.Count > 0)

@@ -6,13 +6,27 @@ namespace PocketArcade.Game.Shell;
 /// The world whose scenes are running. The static utilities of the games (<see cref="GlobalValue"/>,
 /// <see cref="PlayerPrefsExtend"/>) have no component to reach the store through, so they go through this.
 /// A world binds itself when its scene sets register, and again at every frame it runs, so tests that keep two
-/// worlds side by side see the store of the world they are stepping.
+/// worlds side by side see the store of the world they are stepping. The binding is kept per thread (a world runs on
+/// the thread that steps it), so worlds stepped on different threads never read each other's store.
 /// </summary>
 public static class GameWorld
 {
     private static readonly PreferenceStore Detached = new();
 
-    public static World? Current { get; private set; }
+    [ThreadStatic]
+    private static World? _onThisThread;
+
+    private static World? _last;
+
+    public static World? Current
+    {
+        get => _onThisThread ?? _last;
+        private set
+        {
+            _onThisThread = value;
+            _last = value;
+        }
+    }
 
     /// <summary>The running world's store; a private in-memory store while no world is bound.</summary>
     public static PreferenceStore Prefs => Current?.Prefs ?? Detached;

@@ -4,6 +4,7 @@ using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Desktop.Tests.SimulatedHostTests;
 
+[Collection("Simulated host")]
 public sealed class SimulatedHostTests
 {
     private readonly Harness _h;
@@ -225,5 +226,118 @@ public sealed class SimulatedHostTests
         Assert.True(_host.Settings is { CommentAppear: true, VideoAppear: false, UiType: 2 });
         _h.World.RequestBack();
         Assert.False(_host.SettingsPanelOpen);
+    }
+}
+
+[Collection("Simulated host")]
+public sealed class SimulatedHostViewTests
+{
+    private readonly Harness _h;
+    private readonly SimulatedHost _host;
+
+    public SimulatedHostViewTests()
+    {
+        Service.order_num1 = Service.None;
+        Service.order_num2 = Service.None;
+        Service.EditorMode = false;
+        GlobalValue.TheRecordNumber = [];
+        _h = new Harness(GameScenes.RegisterAll);
+        _host = new SimulatedHost(_h.World, new HostSettings { Delay = 0f, VideoResult = HostAnswer.Ask, RatingResult = HostAnswer.Ask });
+        _h.World.Host = _host;
+        _h.Load("MainScene");
+        _h.Frame();
+    }
+
+    private bool Visible(string name) => _h.World.Find(name) is { ActiveInHierarchy: true };
+
+    private Service Bridge => _h.Get("Main Camera").GetComponent<Service>()!;
+
+    [Fact]
+    public void The_video_screen_covers_the_game_counts_down_and_closes_early_on_its_button()
+    {
+        Bridge.CallVideo(9);
+        _h.Frame();
+        Assert.True(Visible("HostVideo"));
+        Assert.Equal("5", _h.Text("HostLayer/HostVideo/HostVideoCountdown/Text"));
+        _h.Seconds(2.1f);
+        Assert.Equal("3", _h.World.FindByNameOrPath("HostLayer/HostVideo/HostVideoCountdown/Text")!.GetComponent<Label>()!.Text);
+
+        _h.Click("StartBtn"); // under the video: the hub must not hear it
+        _h.Frame();
+        Assert.Equal("MainScene", _h.Scene);
+
+        _h.Click("HostClose");
+        _h.Frame();
+        Assert.False(Visible("HostVideo"));
+        Assert.Equal(9, Service.order_num1);
+    }
+
+    [Fact]
+    public void The_video_screen_and_the_host_layer_survive_a_scene_change()
+    {
+        Bridge.CallVideo(1);
+        _h.Load("Start");
+        _h.Frame();
+        Assert.True(Visible("HostVideo"));
+        _h.Seconds(SimulatedHost.VideoSeconds);
+        Assert.False(Visible("HostVideo"));
+        Assert.Equal(600, _h.Prefs.GetInt("Coin")); // 100 of start money + 500
+    }
+
+    [Fact]
+    public void The_rating_dialog_takes_stars_and_submits_by_its_buttons()
+    {
+        _host.SetCommentAppear(true);
+        _h.Frames(2);
+        _h.Click("SNVTK");
+        _h.Click("StartBtn");
+        Assert.True(Visible("HostRating"));
+        _h.Click("HostStar2");
+        Assert.Equal(2, _host.Screen!.Stars);
+        _h.Click("HostSubmit");
+        _h.Frame();
+        Assert.False(Visible("HostRating"));
+        Assert.False(Visible("lock_Img"));
+    }
+
+    [Fact]
+    public void The_advert_close_button_works_only_after_its_wait()
+    {
+        Bridge.CallShowAds();
+        _h.Frame();
+        Assert.True(Visible("HostAd"));
+        _h.Click("HostAdClose");
+        Assert.True(Visible("HostAd"));
+        _h.Seconds(SimulatedHost.InterstitialCloseDelay);
+        Assert.Equal("✕", _h.World.FindByNameOrPath("HostLayer/HostAd/Card/HostAdClose/Text")!.GetComponent<Label>()!.Text);
+        _h.Click("HostAdClose");
+        Assert.False(Visible("HostAd"));
+    }
+
+    [Fact]
+    public void A_toast_shows_its_text_near_the_bottom()
+    {
+        Bridge.CallShowToast("金币不足");
+        _h.Frame();
+        Assert.True(Visible("HostToast"));
+        Assert.Equal("金币不足", _h.Text("HostLayer/HostToast/Text"));
+        Assert.True(_h.World.ScreenPointOf(_h.Get("HostToast"))!.Value.Y > 720 * 0.75f);
+        _h.Seconds(SimulatedHost.ToastSeconds + 0.1f);
+        Assert.False(Visible("HostToast"));
+    }
+
+    [Fact]
+    public void The_settings_panel_switches_the_comment_lock_on_the_hub_at_once()
+    {
+        _h.Key(Key.F1);
+        Assert.True(Visible("HostSettings"));
+        Assert.Equal("评分锁：关", _h.World.FindByNameOrPath("HostLayer/HostSettings/HostCommentFlag/Text")!.GetComponent<Label>()!.Text);
+        _h.Click("HostCommentFlag");
+        _h.Frames(2);
+        Assert.True(Visible("lock_Img"));
+        _h.Click("HostUiType");
+        _h.Click("HostRestart");
+        _h.Seconds(3.2f);
+        Assert.Equal("MainScene1", _h.Scene);
     }
 }

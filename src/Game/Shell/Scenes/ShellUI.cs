@@ -5,7 +5,7 @@ using PocketArcade.Game.Art;
 namespace PocketArcade.Game.Shell.Scenes;
 
 /// <summary>Small builders for the shell's screens: a canvas, pictures, texts and buttons placed in canvas units (1280 x 720).</summary>
-internal static class ShellUI
+public static class ShellUI
 {
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 TopCentre = new(0.5f, 0);
