@@ -60,11 +60,21 @@ public static class StateDump
 
     private static double Round(double v) => Math.Round(v, 6);
 
+    private static bool IsHostLayer(SceneObject o)
+    {
+        while (o.Parent is not null)
+            o = o.Parent;
+        return o.Name == SimulatedHostView.RootName && o.Persistent;
+    }
+
     private static void WriteObjects(Utf8JsonWriter w, World world)
     {
         w.WriteStartArray("objects");
         foreach (var o in world.AllObjects(includeInactive: true))
         {
+            // The simulated phone's own screens are the host's, not the game's.
+            if (IsHostLayer(o))
+                continue;
             w.WriteStartObject();
             w.WriteString("path", o.Path);
             w.WriteString("name", o.Name);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
 using PocketArcade.Game.Art;
+using PocketArcade.Game.Shell.Scenes;
 using static PocketArcade.Game.Shell.Scenes.ShellUI;
 
 namespace PocketArcade.Desktop;
@@ -141,14 +142,14 @@ public sealed class SimulatedHostView
         Picture(Fill(back, "Scenery"), ShellArt.StartBackground).Color = new Color(1f, 1f, 1f, 0.55f);
         _videoStar = Box(back, "Bouncer", Centre, Vector2.Zero, new Vector2(220, 220));
         Picture(_videoStar, ShellArt.Icon(ShellArt.Game.CubeTail));
-        Text(Box(_video, "Heading", TopCentre, new Vector2(0, 40), new Vector2(900, 80), new Vector2(0.5f, 0)),
+        ShellUI.Text(Box(_video, "Heading", TopCentre, new Vector2(0, 40), new Vector2(900, 80), new Vector2(0.5f, 0)),
             "视频播放中（模拟）", 56, Color.White, bold: true, outline: Shadow);
-        Text(Box(_video, "Hint", BottomCentre, new Vector2(0, -70), new Vector2(900, 50), new Vector2(0.5f, 1)),
+        ShellUI.Text(Box(_video, "Hint", BottomCentre, new Vector2(0, -70), new Vector2(900, 50), new Vector2(0.5f, 1)),
             "看完视频即可领取奖励，中途关闭没有奖励", 32, Color.White, outline: Shadow);
 
         var count = Box(_video, "HostVideoCountdown", TopLeft, new Vector2(30, 30), new Vector2(96, 96));
         Shape(count, new Color(0f, 0f, 0f, 0.55f), ImageShape.Circle);
-        _videoCount = Text(Fill(count, "Text"), "5", 52, Color.White, bold: true);
+        _videoCount = ShellUI.Text(Fill(count, "Text"), "5", 52, Color.White, bold: true);
 
         var bar = Box(_video, "Progress", BottomCentre, new Vector2(0, -30), new Vector2(1100, 18), new Vector2(0.5f, 1));
         Shape(bar, new Color(1f, 1f, 1f, 0.3f), ImageShape.Pill);
@@ -165,11 +166,11 @@ public sealed class SimulatedHostView
         var card = Box(_ad, "Card", Centre, Vector2.Zero, new Vector2(760, 520));
         Picture(card, ShellArt.Panel(new Color(1f, 0.97f, 0.9f), 760, 520));
         Picture(Box(card, "Picture", TopCentre, new Vector2(0, 30), new Vector2(640, 360), new Vector2(0.5f, 0)), ShellArt.Demo(ShellArt.Game.Tower));
-        Text(Box(card, "Line", BottomCentre, new Vector2(0, -40), new Vector2(680, 80), new Vector2(0.5f, 1)),
+        ShellUI.Text(Box(card, "Line", BottomCentre, new Vector2(0, -40), new Vector2(680, 80), new Vector2(0.5f, 1)),
             "精彩小游戏，马上来玩！", 44, Ink, bold: true);
         var tag = Box(card, "Tag", TopLeft, new Vector2(18, 18), new Vector2(96, 40));
         Shape(tag, new Color(0f, 0f, 0f, 0.5f), ImageShape.Pill);
-        Text(Fill(tag, "Text"), "广告", 26, Color.White, bold: true);
+        ShellUI.Text(Fill(tag, "Text"), "广告", 26, Color.White, bold: true);
         _adCloseButton = TextButton(card, "HostAdClose", "2", Grey, TopRight, new Vector2(24, -24), new Vector2(80, 80), 44, new Vector2(1, 0));
         _adClose = _adCloseButton.SceneObject.Find("Text")!.GetComponent<Label>()!;
         _adCloseButton.AddListener(_host.CloseScreen);
@@ -180,7 +181,7 @@ public sealed class SimulatedHostView
         _rating = Screen(root, "HostRating", Veil);
         var card = Box(_rating, "Card", Centre, Vector2.Zero, new Vector2(700, 440));
         Picture(card, ShellArt.Panel(new Color(0.98f, 0.95f, 1f), 700, 440));
-        Text(Box(card, "Question", TopCentre, new Vector2(0, 40), new Vector2(620, 70), new Vector2(0.5f, 0)),
+        ShellUI.Text(Box(card, "Question", TopCentre, new Vector2(0, 40), new Vector2(620, 70), new Vector2(0.5f, 0)),
             "喜欢这款游戏吗？给个好评吧！", 44, Ink, bold: true);
         for (int i = 0; i < 5; i++)
         {
@@ -200,7 +201,7 @@ public sealed class SimulatedHostView
     {
         _toast = Box(root, "HostToast", BottomCentre, new Vector2(0, -90), new Vector2(760, 70), new Vector2(0.5f, 1));
         Shape(_toast, new Color(0.05f, 0.05f, 0.08f, 0.8f), ImageShape.Pill);
-        _toastText = Text(Fill(_toast, "Text", 12f), "", 34, Color.White);
+        _toastText = ShellUI.Text(Fill(_toast, "Text", 12f), "", 34, Color.White);
         _toast.SetActive(false);
     }
 
@@ -208,12 +209,12 @@ public sealed class SimulatedHostView
     {
         _settings = Box(root, "HostSettings", TopRight, new Vector2(-20, 20), new Vector2(460, 520));
         Shape(_settings, new Color(0.08f, 0.1f, 0.18f, 0.94f), ImageShape.Rounded, 24f, takesPointer: true);
-        Text(Box(_settings, "Heading", TopCentre, new Vector2(0, 16), new Vector2(420, 56), new Vector2(0.5f, 0)),
+        ShellUI.Text(Box(_settings, "Heading", TopCentre, new Vector2(0, 16), new Vector2(420, 56), new Vector2(0.5f, 0)),
             "模拟手机设置（F1）", 36, Color.White, bold: true);
         _uiTypeText = Row(_settings, 0, "HostUiType", () => _host.SetUiType(_host.Settings.UiType == 2 ? 1 : 2));
         _videoFlagText = Row(_settings, 1, "HostVideoFlag", () => _host.SetVideoAppear(!_host.Settings.VideoAppear));
         _commentFlagText = Row(_settings, 2, "HostCommentFlag", () => _host.SetCommentAppear(!_host.Settings.CommentAppear));
-        Text(Box(_settings, "Note", TopCentre, new Vector2(0, 330), new Vector2(420, 40), new Vector2(0.5f, 0)),
+        ShellUI.Text(Box(_settings, "Note", TopCentre, new Vector2(0, 330), new Vector2(420, 40), new Vector2(0.5f, 0)),
             "布局在回到大厅或重新启动后生效", 24, new Color(0.8f, 0.85f, 1f));
         TextButton(_settings, "HostRestart", "重新启动", new Color(0.95f, 0.55f, 0.2f), BottomCentre, new Vector2(-105, -24), new Vector2(200, 80), 34, new Vector2(0.5f, 1))
             .AddListener(_host.RestartApp);
