@@ -53,6 +53,16 @@ internal static class CubeKit
         return h.World.Copy(template, at, Quaternion.Identity);
     }
 
+    /// <summary>Removes the small cubes lying on the floor, so none is in a test's way.</summary>
+    public static void ClearFreePieces(this Harness h)
+    {
+        foreach (var piece in h.World.FindAllWithTag(CubeLayout.TailTag))
+        {
+            if (piece.Parent is null)
+                h.World.DestroyNow(piece);
+        }
+    }
+
     /// <summary>Stops every computer cube and the spawner's effects on a test: the cubes stay where they are.</summary>
     public static void FreezeComputers(this Harness h)
     {
@@ -61,5 +71,17 @@ internal static class CubeKit
             ai.GetComponent<KRXAiControl>()!.Enabled = false;
             ai.Head().GetComponent<CubeAgent>()!.Halt();
         }
+    }
+}
+
+internal static class CubeKitPrefs
+{
+    /// <summary>A store of a player who has banked before (no first-game hints in the way).</summary>
+    public static PreferenceStore Seasoned(int coins = 0)
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetInt("KRXFirstGame", 1);
+        prefs.SetInt("Coin", coins);
+        return prefs;
     }
 }
