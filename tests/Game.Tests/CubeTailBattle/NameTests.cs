@@ -1,0 +1,97 @@
+using System.Text;
+using PocketArcade.Engine;
+using PocketArcade.Game.Games.CubeTailBattle;
+
+namespace PocketArcade.Game.Tests.CubeTailBattle;
+
+/// <summary>The player's name: what the menu stores for any text, and what the match shows.</summary>
+public sealed class NameTests
+{
+    public static TheoryData<string, string> Entries => new()
+    {
+        { "", "小可爱" },
+        { "   ", "小可爱" },
+        { "Bob", "Bob" },
+        { "方块王者", "方块王者" },
+        { "  Ann  ", "  Ann  " },
+        { "Tab\there\nand\u0007bell", "Tabhereandbell" },
+        { new string('a', 500), new string('a', CubeNames.MaxBytes) },
+        { new string('龙', 40), new string('龙', 10) },
+        { "😀😀😀😀😀😀😀😀", "😀😀😀😀😀😀😀" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void A_typed_name_is_stored_within_the_name_rules(string typed, string stored)
+    {
+        var h = CubeKit.Start("KRXMainMenu");
+        h.Global().GetInput(typed);
+        var name = h.Prefs.GetText("KRXName", "");
+        Assert.Equal(stored, name);
+        Assert.True(Encoding.UTF8.GetByteCount(name) <= CubeNames.MaxBytes);
+    }
+
+    [Fact]
+    public void Half_of_a_broken_character_pair_is_dropped()
+    {
+        Assert.Equal("ab", CubeNames.Clean("a" + '\ud83d' + "b"));
+        Assert.Equal("", CubeNames.Clean("" + '\udc00'));
+    }
+
+    [Theory]
+    [InlineData("", 'a', 'a')]
+    [InlineData("abc", '\n', '\0')]
+    [InlineData("abc", '\u0001', '\0')]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaa", 'b', 'b')]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", 'b', '\0')]
+    [InlineData("龙龙龙龙龙龙龙龙龙", '龙', '龙')]
+    [InlineData("龙龙龙龙龙龙龙龙龙龙", '龙', '\0')]
+    public void The_name_field_refuses_control_characters_and_text_past_the_limit(string text, char typed, char inserted) =>
+        Assert.Equal(inserted, CubeNames.Validate(text, text.Length, typed));
+
+    [Fact]
+    public void Typing_into_the_name_field_and_leaving_it_stores_the_name()
+    {
+        var h = CubeKit.Start("KRXMainMenu");
+        h.Click("NameField");
+        h.Type("小明");
+        h.Key(Key.Enter);
+        Assert.Equal("小明", h.Prefs.GetText("KRXName", ""));
+    }
+
+    [Fact]
+    public void The_random_name_button_picks_from_the_name_list()
+    {
+        var h = CubeKit.Start("KRXMainMenu");
+        var names = h.World.Resources.Get("OurListOfNames")!.Split('\n');
+        h.Click("RandomName");
+        var chosen = h.Prefs.GetText("KRXName", "");
+        Assert.Contains(chosen, names);
+        Assert.Equal(chosen, h.Global().PlayerName!.Text);
+    }
+
+    [Fact]
+    public void The_name_list_is_our_own_mix_of_latin_and_chinese_names()
+    {
+        var h = CubeKit.Create();
+        var names = h.World.Resources.Get("OurListOfNames")!.Split('\n');
+        Assert.True(names.Length >= 200, $"at least 200 names, found {names.Length}");
+        Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n), "no empty line"));
+        Assert.Equal(names.Length, names.Distinct().Count());
+        Assert.Contains(names, n => n.Any(c => c >= 0x4E00 && c <= 0x9FFF));
+        Assert.Contains(names, n => n.All(char.IsAscii));
+    }
+
+    [Fact]
+    public void In_a_match_the_players_label_shows_the_stored_name_and_others_a_listed_name()
+    {
+        var prefs = CubeKitPrefs.Seasoned();
+        prefs.SetText("KRXName", "Zoë 方块");
+        var h = CubeKit.Start("SampleScene", prefs: prefs);
+        var names = h.World.Resources.Get("OurListOfNames")!.Split('\n');
+        Assert.Equal("Zoë 方块", h.Text("OurPlayerName"));
+        Assert.Equal("Zoë 方块", CubeLayout.DisplayName(h.Player()));
+        foreach (var ai in h.World.FindAllWithTag(CubeLayout.AiTag))
+            Assert.Contains(CubeLayout.DisplayName(ai), names);
+    }
+}
