@@ -1,6 +1,6 @@
 namespace PocketArcade.Engine;
 
-// The frame: input, host callbacks, starts, fixed steps with physics, per-frame work, sequences, late work;
+// The frame: input, starts, host callbacks, fixed steps with physics, per-frame work, sequences, late work;
 // the backend draws; then the end of the frame applies destroys, a requested scene load and the store's save.
 public sealed partial class World
 {
@@ -109,6 +109,9 @@ public sealed partial class World
 
     private void RunUpdate()
     {
+        // Components that were created since the last frame start first, so that a host answer reaching a
+        // scene that was just loaded finds its receiver ready.
+        Lifecycle.BeginFrame();
         // Only the callbacks that were waiting when the frame began: a receiver whose host answers at once
         // gets that answer in the next frame, not in an endless loop inside this one.
         int waiting;
@@ -124,7 +127,6 @@ public sealed partial class World
             }
             DeliverCallback(cb.Object, cb.Method, cb.Argument);
         }
-        Lifecycle.BeginFrame();
         Sequences.BeginFrame();
         for (int i = 0; i < _systems.Count; i++)
             _systems[i].OnInput();
@@ -227,12 +229,22 @@ public sealed partial class World
         Prefs.Flush();
         for (int i = 0; i < _systems.Count; i++)
             _systems[i].OnSceneUnloading();
-        foreach (var root in _roots.ToArray())
+        // Destruction handlers may make objects (an effect when something goes); those go with the old scene too.
+        for (int pass = 0; pass < 8; pass++)
         {
-            if (!root.Persistent)
-                DestroyNow(root);
+            bool any = false;
+            foreach (var root in _roots.ToArray())
+            {
+                if (!root.Persistent)
+                {
+                    any = true;
+                    DestroyNow(root);
+                }
+            }
+            RunDestroys();
+            if (!any)
+                break;
         }
-        RunDestroys();
         // Game code that loads at once in the middle of a frame: the lists being run keep their entries until
         // the end of the frame sweeps them.
         if (!InUpdate)

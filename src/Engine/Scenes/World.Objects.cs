@@ -311,8 +311,8 @@ public sealed partial class World
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             Lifecycle.Destroy(components[i]);
-        foreach (var s in _systems)
-            s.OnObjectDestroyed(obj);
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnObjectDestroyed(obj);
         obj.IsDestroyed = true;
         if (obj.Parent is null)
             RemoveRoot(obj);

@@ -91,6 +91,33 @@ public sealed class CallbackTests
         Assert.False(b.IsDestroyed);
     }
 
+    private sealed class StartedBridge : Component
+    {
+        public string? Ready;
+        public readonly List<string> Heard = [];
+
+        protected internal override void OnStart() => Ready = "ready";
+
+        public void GetVideoCallback(string result) => Heard.Add($"{Ready}:{result}");
+    }
+
+    [Fact]
+    public void A_callback_that_arrives_across_a_scene_change_reaches_the_new_scene_after_its_start()
+    {
+        var h = new Harness(world =>
+        {
+            world.Scenes.Register("t", "A", w => w.CreateObject("Main Camera"));
+            world.Scenes.Register("t", "B", w => w.CreateObject("Main Camera").AddComponent<StartedBridge>());
+        });
+        h.Load("A");
+        h.World.LoadScene("B");
+        h.Frame();
+        // The answer to something asked in scene A comes in after B was built, before B's first frame.
+        h.World.SendCallback("Main Camera", "GetVideoCallback", "True");
+        h.Frame();
+        Assert.Equal(["ready:True"], h.World.FindComponent<StartedBridge>()!.Heard);
+    }
+
     [Fact]
     public void A_failing_receiver_is_logged_in_play()
     {

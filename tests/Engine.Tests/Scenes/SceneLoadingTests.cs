@@ -139,6 +139,22 @@ public sealed class SceneLoadingTests
         Assert.Contains("b:frame", journal);
     }
 
+    private sealed class LeavesDebris : Component
+    {
+        protected internal override void OnDestroyed() => World.CreateObject("debris");
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_destroyed_go_with_it()
+    {
+        var w = new World();
+        w.Scenes.Register("t", "A", world => world.CreateObject("crate").AddComponent<LeavesDebris>());
+        w.Scenes.Register("t", "B", world => world.CreateObject("b"));
+        w.LoadSceneNow("A");
+        w.LoadSceneNow("B");
+        Assert.Equal(["b"], w.Roots.Select(r => r.Name));
+    }
+
     private sealed class CountingStorage : IPreferenceStorage
     {
         public int Saves;
