@@ -37,6 +37,7 @@ public sealed class FrameLoop(World world, AppOptions options, ScriptRunner? scr
             return false;
         _frameClock.Restart();
         World.Update(deltaSeconds);
+        stats?.AddPart("update", _frameClock.Elapsed.TotalMilliseconds);
         return true;
     }
 

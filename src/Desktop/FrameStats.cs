@@ -14,7 +14,17 @@ public sealed class FrameStats
 
     public int Frames => _frameMs.Count;
 
+    private readonly Dictionary<string, List<double>> _parts = [];
+
     public void Add(double milliseconds) => _frameMs.Add(milliseconds);
+
+    /// <summary>Adds the time of one part of a frame (update, scene, ui, present), reported beside the whole.</summary>
+    public void AddPart(string part, double milliseconds)
+    {
+        if (!_parts.TryGetValue(part, out var list))
+            _parts[part] = list = new List<double>(4096);
+        list.Add(milliseconds);
+    }
 
     public void MarkFirstFrameShown()
     {
@@ -51,6 +61,12 @@ public sealed class FrameStats
             string.Format(ci, "bench: scene objects {0}", objects),
             string.Format(ci, "bench: peak memory {0:0.0} MB", peak),
         };
+        foreach (var (part, values) in _parts)
+        {
+            var v = values.ToArray();
+            Array.Sort(v);
+            lines.Add(string.Format(ci, "bench: {0} mean {1:0.000} ms, p99 {2:0.000} ms", part, v.Average(), Percentile(v, 99)));
+        }
         if (StartupMs is { } s)
             lines.Add(string.Format(ci, "bench: start-up to first frame {0:0} ms", s));
         return string.Join(Environment.NewLine, lines);

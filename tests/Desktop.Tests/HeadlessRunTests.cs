@@ -177,3 +177,18 @@ public sealed class HeadlessRunTests
         Assert.Equal(a.Script("Probe", script).Out, b.Script("Probe", script).Out);
     }
 }
+
+public sealed class HeadlessTestSceneTests
+{
+    [Fact]
+    public void Clicking_the_test_scene_button_by_name_goes_through_the_ui_routing()
+    {
+        using var run = new AppRun();
+        var r = run.Script("DesktopTest", "click Start Button\nclick Canvas/Start Button\nclick Locked Button\n");
+        Assert.True(r.Code == 0, r.Err);
+        var objects = r.Json().GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);
+        Assert.Equal("按下 2", objects["Canvas/Start Button/Caption"].GetProperty("text").GetString());
+        Assert.Equal("未解锁", objects["Canvas/Locked Button/Locked Caption"].GetProperty("text").GetString());
+        Assert.Contains("Button", objects["Canvas/Start Button"].GetProperty("components").EnumerateArray().Select(c => c.GetString()));
+    }
+}

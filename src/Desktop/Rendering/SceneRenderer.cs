@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<uint, MeshBucket> _buckets = [];
     private readonly List<(float Distance, int Kind, Drawable Item)> _blended = [];
     private readonly List<EngineCamera> _cameras = [];
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshRenderer, MeshGeometry> _geometry = [];
     private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward;
 
     public SceneRenderer(TextureCache textures, GlyphAtlas atlas)
@@ -41,6 +42,11 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame's mesh buckets (a figure for the bench).</summary>
     public int BucketDraws { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent on opaque meshes and on the see-through pass.</summary>
+    public double OpaqueMs { get; private set; }
+
+    public double BlendedMs { get; private set; }
 
     public void Draw(World world)
     {
@@ -80,13 +86,17 @@ internal sealed class SceneRenderer : IDisposable
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(Math.Max(0.01, camera.NearClip), Math.Max(camera.NearClip + 1, camera.FarClip));
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginMode3D(view);
         SetLight(SceneLighting.Of(camera.World));
         GatherOpaque(registry);
         Raylib.EndMode3D();
+        long opaqueDone = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginMode3D(view);
         DrawBlended(registry);
         Raylib.EndMode3D();
+        OpaqueMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, opaqueDone).TotalMilliseconds;
+        BlendedMs = System.Diagnostics.Stopwatch.GetElapsedTime(opaqueDone).TotalMilliseconds;
     }
 
     private void SetLight(SceneLighting? light)
@@ -108,21 +118,27 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- opaque meshes ----
 
+    private long _gatherStart;
+
+    public double GatherMs { get; private set; }
+
     private void GatherOpaque(RenderRegistry registry)
     {
+        _gatherStart = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var b in _buckets.Values)
             b.Clear();
         var meshes = registry.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if (!r.ShouldDraw || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
+            if (!r.ShouldDraw || r.Mesh is not { } mesh || mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3)
                 continue;
             if (r.Material.IsBlended)
                 continue;
             var tex = r.Material.Texture is { } t ? _textures.Get(t) : _textures.AtlasTexture;
-            AppendMesh(Bucket(tex), r, mesh, r.Material, r.Material.Texture is null);
+            AppendMesh(Bucket(tex), r);
         }
+        GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(_gatherStart).TotalMilliseconds;
         foreach (var b in _buckets.Values)
         {
             if (b.Count == 0)
@@ -143,53 +159,13 @@ internal sealed class SceneRenderer : IDisposable
         return b;
     }
 
-    private void AppendMesh(MeshBucket bucket, MeshRenderer r, EngineMesh mesh, EngineMaterial material, bool untextured)
+    private void AppendMesh(MeshBucket bucket, MeshRenderer r)
     {
-        var m = r.SceneObject.WorldMatrix;
-        var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
-        var verts = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uvs = mesh.UVs;
-        var colors = mesh.Colors;
-        var tris = mesh.Triangles;
-        bool lit = !material.Unlit;
-        bool hasNormals = normals.Length == verts.Length;
-        bool hasUvs = uvs.Length == verts.Length;
-        bool hasColors = colors.Length == verts.Length;
-        var tint = r.DrawColor;
-        uint packed = Mirror.Pack(tint);
         var white = WhiteUv();
-        var scale = material.TextureScale;
-        int sides = material.DoubleSided ? 2 : 1;
-        bucket.Reserve(tris.Length / 3 * 3 * sides);
-        for (int side = 0; side < sides; side++)
-        {
-            for (int t = 0; t + 2 < tris.Length; t += 3)
-            {
-                for (int k = 0; k < 3; k++)
-                {
-                    // The engine's front faces run clockwise on screen, the backend's counter-clockwise (mirroring
-                    // the world and the camera together leaves the picture as it was): each triangle is reversed.
-                    // The back side of a double-sided surface keeps the engine's order, with its normals turned.
-                    int idx = tris[t + (side == 0 ? 2 - k : k)];
-                    if ((uint)idx >= (uint)verts.Length)
-                        idx = 0;
-                    var p = Mirror.Z(Vector3.Transform(verts[idx], m));
-                    Vector3 n = Vector3.Zero;
-                    if (lit)
-                    {
-                        var local = hasNormals ? normals[idx] : Vector3.UnitY;
-                        n = Vector3.TransformNormal(local, normalMatrix);
-                        float len = n.Length();
-                        n = len > 1e-8f ? Mirror.Z(n / len) : Vector3.UnitY;
-                        if (side == 1)
-                            n = -n;
-                    }
-                    var uv = untextured ? white : hasUvs ? uvs[idx] * scale : Vector2.Zero;
-                    bucket.Add(p, n, uv, hasColors ? Mirror.Pack(tint * colors[idx]) : packed);
-                }
-            }
-        }
+        var g = _geometry.GetValue(r, static _ => new MeshGeometry());
+        if (!g.Matches(r, white))
+            g.Build(r, white);
+        bucket.AddBlock(g);
     }
 
     private Vector2 WhiteUv()
@@ -378,7 +354,8 @@ internal sealed class SceneRenderer : IDisposable
             : cam.Orthographic ? cam.OrthographicSize * 2f / screen.Height
             : 2f * distance * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) / screen.Height;
         float pixelSize = Math.Clamp(lineHeightWorld / MathF.Max(worldPerScreen, 1e-6f) / 1.3f, 8f, 128f);
-        _layout.Layout(label.Text, pixelSize, false, Vector2.Zero, false, label.Alignment, VerticalAlign.Middle);
+        bool outlined = label.OutlineColor.A > 0f;
+        _layout.Layout(label.Text, pixelSize, false, Vector2.Zero, false, label.Alignment, VerticalAlign.Middle, outlined);
         float k = lineHeightWorld / _atlas.LineMetrics(pixelSize).LineHeight;
         Vector3 right, up;
         if (label.FaceCamera)
@@ -392,26 +369,14 @@ internal sealed class SceneRenderer : IDisposable
             up = obj.Up;
         }
         var origin = obj.Position;
-        var color = Mirror.ToRaylib(label.Color);
-        if (label.OutlineColor.A > 0f)
-        {
-            var oc = Mirror.ToRaylib(label.OutlineColor);
-            float o = lineHeightWorld * 0.05f;
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                for (int dy = -1; dy <= 1; dy++)
-                {
-                    if (dx != 0 || dy != 0)
-                        EmitGlyphs(origin + (right * dx + up * dy) * o, right, up, k, oc);
-                }
-            }
-        }
-        EmitGlyphs(origin, right, up, k, color);
+        if (outlined)
+            EmitGlyphs(_layout.OutlineQuads, origin, right, up, k, Mirror.ToRaylib(label.OutlineColor));
+        EmitGlyphs(_layout.Quads, origin, right, up, k, Mirror.ToRaylib(label.Color));
     }
 
-    private void EmitGlyphs(Vector3 origin, Vector3 right, Vector3 up, float k, RlColor color)
+    private void EmitGlyphs(List<GlyphQuad> quads, Vector3 origin, Vector3 right, Vector3 up, float k, RlColor color)
     {
-        foreach (var q in _layout.Quads)
+        foreach (var q in quads)
         {
             // Layout pixels run down from the top; the world's up runs the other way.
             var (uvMin, uvMax) = AtlasUv(q.Source, q.Page);

@@ -273,26 +273,16 @@ internal sealed class UiRenderer
     private void DrawText(string text, Rect box, float pixelSize, bool bold, bool wrap, HorizontalAlign align, VerticalAlign valign,
         RlColor color, RlColor? outline)
     {
-        _layout.Layout(text, pixelSize, bold, box.Size, wrap, align, valign);
+        _layout.Layout(text, pixelSize, bold, box.Size, wrap, align, valign, outline is not null);
         var origin = box.Min;
         if (outline is { } oc)
-        {
-            float o = MathF.Max(1f, pixelSize / 16f);
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                for (int dy = -1; dy <= 1; dy++)
-                {
-                    if (dx != 0 || dy != 0)
-                        EmitGlyphs(origin + new Vector2(dx, dy) * o, oc);
-                }
-            }
-        }
-        EmitGlyphs(origin, color);
+            EmitGlyphs(_layout.OutlineQuads, origin, oc);
+        EmitGlyphs(_layout.Quads, origin, color);
     }
 
-    private void EmitGlyphs(Vector2 origin, RlColor color)
+    private void EmitGlyphs(List<GlyphQuad> quads, Vector2 origin, RlColor color)
     {
-        foreach (var q in _layout.Quads)
+        foreach (var q in quads)
         {
             var dst = new RlRect(origin.X + q.Position.X, origin.Y + q.Position.Y, q.Size.X, q.Size.Y);
             Raylib.DrawTexturePro(_textures.Page(q.Page), R(q.Source), dst, Vector2.Zero, 0f, color);

@@ -63,7 +63,7 @@ public sealed class GlyphAtlas : IDisposable
 
     private static readonly int[] RasterSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
 
-    private readonly Dictionary<(int Codepoint, int Size, bool Bold), Glyph> _glyphs = [];
+    private readonly Dictionary<(int Codepoint, int Size, bool Bold, bool Outline), Glyph> _glyphs = [];
     private readonly Dictionary<int, SKTypeface?> _fallbacks = [];
     private readonly Dictionary<(int Size, bool Bold), (SKFont Latin, SKFont? Cjk)> _fonts = [];
     private readonly List<AtlasPage> _pages = [];
@@ -118,15 +118,21 @@ public sealed class GlyphAtlas : IDisposable
         return RasterSizes[^1];
     }
 
-    /// <summary>The glyph of a character at a raster size (see <see cref="RasterSizeFor"/>), rasterized now if new.</summary>
-    public Glyph Get(int codepoint, int rasterSize, bool bold = false)
+    /// <summary>
+    /// The glyph of a character at a raster size (see <see cref="RasterSizeFor"/>), rasterized now if new. The outline
+    /// form is the glyph grown by a stroke, drawn under the glyph in the outline colour.
+    /// </summary>
+    public Glyph Get(int codepoint, int rasterSize, bool bold = false, bool outline = false)
     {
-        if (_glyphs.TryGetValue((codepoint, rasterSize, bold), out var g))
+        if (_glyphs.TryGetValue((codepoint, rasterSize, bold, outline), out var g))
             return g;
-        g = Rasterize(codepoint, rasterSize, bold);
-        _glyphs[(codepoint, rasterSize, bold)] = g;
+        g = Rasterize(codepoint, rasterSize, bold, outline);
+        _glyphs[(codepoint, rasterSize, bold, outline)] = g;
         return g;
     }
+
+    /// <summary>How far an outline reaches beyond the glyph, in pixels at a raster size.</summary>
+    public static float OutlineWidth(int rasterSize) => MathF.Max(1.5f, rasterSize / 12f);
 
     /// <summary>Distance from the top of a line to its baseline, and the height of a line, at a pixel size.</summary>
     public (float Ascent, float LineHeight) LineMetrics(float pixelSize)
@@ -214,7 +220,7 @@ public sealed class GlyphAtlas : IDisposable
         c is >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3 or >= 0xF900 and <= 0xFAFF
             or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD;
 
-    private Glyph Rasterize(int codepoint, int size, bool bold)
+    private Glyph Rasterize(int codepoint, int size, bool bold, bool outline)
     {
         if (codepoint is '\n' or '\r' or '\t' || (codepoint < 0x20) || codepoint is 0x200B or 0xFEFF)
             return new Glyph(0, 0, 0, 0, 0, 0, 0, codepoint == '\t' ? size * 1.2f : 0f, size);
@@ -225,6 +231,9 @@ public sealed class GlyphAtlas : IDisposable
         float advance = font.MeasureText(s, out var bounds);
         if (bounds.Width <= 0 || bounds.Height <= 0)
             return new Glyph(0, 0, 0, 0, 0, 0, 0, advance, size);
+        float stroke = outline ? OutlineWidth(size) : 0f;
+        if (outline)
+            bounds.Inflate(stroke + 1, stroke + 1);
         int w = (int)MathF.Ceiling(bounds.Width) + 2 * Pad;
         int h = (int)MathF.Ceiling(bounds.Height) + 2 * Pad;
         var (page, x, y) = Allocate(w, h);
@@ -232,6 +241,12 @@ public sealed class GlyphAtlas : IDisposable
         using (var canvas = new SKCanvas(bitmap))
         using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
         {
+            if (outline)
+            {
+                paint.Style = SKPaintStyle.StrokeAndFill;
+                paint.StrokeWidth = stroke * 2f;
+                paint.StrokeJoin = SKStrokeJoin.Round;
+            }
             canvas.Clear(SKColors.Transparent);
             float ox = Pad - MathF.Floor(bounds.Left), oy = Pad - MathF.Floor(bounds.Top);
             canvas.DrawText(s, ox, oy, SKTextAlign.Left, font, paint);

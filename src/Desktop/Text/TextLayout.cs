@@ -16,6 +16,9 @@ public sealed class TextLayout(GlyphAtlas atlas)
 
     public List<GlyphQuad> Quads { get; } = [];
 
+    /// <summary>The outline glyphs under <see cref="Quads"/> when the layout was asked for an outline.</summary>
+    public List<GlyphQuad> OutlineQuads { get; } = [];
+
     /// <summary>Width and height of the laid-out block in pixels.</summary>
     public Vector2 Size { get; private set; }
 
@@ -25,9 +28,11 @@ public sealed class TextLayout(GlyphAtlas atlas)
     /// Lays out <paramref name="text"/> at a pixel size in a box of the given size (a width of 0 or less never wraps;
     /// the height places the block vertically).
     /// </summary>
-    public void Layout(string text, float pixelSize, bool bold, Vector2 box, bool wrap, HorizontalAlign align, VerticalAlign valign)
+    public void Layout(string text, float pixelSize, bool bold, Vector2 box, bool wrap, HorizontalAlign align, VerticalAlign valign,
+        bool outline = false)
     {
         Quads.Clear();
+        OutlineQuads.Clear();
         _lines.Clear();
         Size = Vector2.Zero;
         if (string.IsNullOrEmpty(text) || !(pixelSize > 0.5f) || !float.IsFinite(pixelSize))
@@ -63,6 +68,12 @@ public sealed class TextLayout(GlyphAtlas atlas)
             {
                 int cp = GlyphAtlas.CodepointAt(span, ref i);
                 var g = atlas.Get(cp, raster, bold);
+                if (outline && g.HasPixels)
+                {
+                    var o = atlas.Get(cp, raster, bold, outline: true);
+                    OutlineQuads.Add(new GlyphQuad(o.Page, new Rect(o.X, o.Y, o.Width, o.Height),
+                        new Vector2(x + o.OffsetX * k, baseline + o.OffsetY * k), new Vector2(o.Width * k, o.Height * k)));
+                }
                 if (g.HasPixels)
                 {
                     Quads.Add(new GlyphQuad(g.Page, new Rect(g.X, g.Y, g.Width, g.Height),

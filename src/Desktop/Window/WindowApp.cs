@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PocketArcade.Desktop.Audio;
 using PocketArcade.Desktop.Automation;
 using PocketArcade.Desktop.Rendering;
@@ -80,8 +81,10 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             if (!loop.BeginFrame(dt))
                 break;
             Raylib.BeginDrawing();
-            DrawWorld();
+            DrawWorld(stats);
+            long presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            stats?.AddPart("present", Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
             _audio.Sync(world);
             loop.EndFrame();
             stats?.MarkFirstFrameShown();
@@ -96,13 +99,25 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         return App.Ok;
     }
 
-    private void DrawWorld()
+    private void DrawWorld(FrameStats? stats = null)
     {
         var world = _session.World;
+        long start = Stopwatch.GetTimestamp();
         _textures.SyncAtlas();
         _scene.Draw(world);
+        Rlgl.DrawRenderBatchActive();
+        long sceneDone = Stopwatch.GetTimestamp();
         _ui.Draw(world);
         _textures.SyncAtlas();
+        Rlgl.DrawRenderBatchActive();
+        if (stats is not null)
+        {
+            stats.AddPart("scene", Stopwatch.GetElapsedTime(start, sceneDone).TotalMilliseconds);
+            stats.AddPart("scene opaque", _scene.OpaqueMs);
+            stats.AddPart("scene opaque gather", _scene.GatherMs);
+            stats.AddPart("scene see-through", _scene.BlendedMs);
+            stats.AddPart("ui", Stopwatch.GetElapsedTime(sceneDone).TotalMilliseconds);
+        }
     }
 
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

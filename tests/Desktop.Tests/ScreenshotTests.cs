@@ -1,0 +1,126 @@
+using System.Numerics;
+using System.Text.Json;
+using PocketArcade.Engine;
+using SkiaSharp;
+
+namespace PocketArcade.Desktop.Tests;
+
+/// <summary>The app in a window (a virtual screen on machines without one): what it draws is where the engine says it is.</summary>
+public sealed class ScreenshotTests
+{
+    /// <summary>The test scene laid out headless at a window size: where the engine places its objects and UI.</summary>
+    private static World Layout(int width, int height)
+    {
+        var h = new Harness(w => DesktopScenes.Register(w.Scenes));
+        h.World.Screen = new ScreenSize(width, height);
+        h.Load("DesktopTest");
+        h.Frame();
+        return h.World;
+    }
+
+    private static (int Code, SKBitmap Shot, JsonElement Dump, string Err) Shoot(AppRun run, string size, params string[] more)
+    {
+        var png = run.PathOf("shot.png");
+        var dump = run.PathOf("state.json");
+        var r = AppProcess.Run([.. new[] { "--scene", "DesktopTest", "--window", size, "--frames", "12", "--fixed-dt", "0.0166667", "--seed", "3",
+            "--data-dir", run.DataDir, "--screenshot", png, "--dump-state", dump }, .. more]);
+        Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
+        var bitmap = SKBitmap.Decode(png) ?? throw new InvalidOperationException("the screenshot is not a PNG");
+        return (r.Code, bitmap, JsonDocument.Parse(File.ReadAllText(dump)).RootElement, r.Err);
+    }
+
+    private static bool Near(SKColor c, Color expected, int tolerance) =>
+        Math.Abs(c.Red - expected.R * 255) <= tolerance && Math.Abs(c.Green - expected.G * 255) <= tolerance && Math.Abs(c.Blue - expected.B * 255) <= tolerance;
+
+    /// <summary>The dominant hue at a point: which channel clearly leads.</summary>
+    private static char Hue(SKColor c) =>
+        c.Red > c.Green + 40 && c.Red > c.Blue + 40 ? 'r'
+        : c.Green > c.Red + 40 && c.Green > c.Blue + 40 ? 'g'
+        : c.Blue > c.Red + 40 && c.Blue > c.Green + 20 ? 'b'
+        : '-';
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void Shapes_ui_and_chinese_text_are_drawn_where_the_engine_places_them(int width, int height)
+    {
+        using var run = new AppRun();
+        var (_, shot, dump, err) = Shoot(run, $"{width}x{height}");
+        using (shot)
+        {
+            Assert.Equal(width, shot.Width);
+            Assert.Equal(height, shot.Height);
+            var colours = new HashSet<SKColor>();
+            for (int y = 0; y < height; y += 7)
+            {
+                for (int x = 0; x < width; x += 7)
+                    colours.Add(shot.GetPixel(x, y));
+            }
+            Assert.True(colours.Count > 200, $"the picture looks blank: {colours.Count} colours");
+
+            var world = Layout(width, height);
+            Vector2 At(string name) => world.ScreenPointOf(world.FindByNameOrPath(name)!) ?? throw new InvalidOperationException(name + " is not placed");
+            SKColor Pixel(Vector2 p) => shot.GetPixel(Math.Clamp((int)p.X, 0, width - 1), Math.Clamp((int)p.Y, 0, height - 1));
+
+            // 3D shapes (lit, so only their hue is certain), where the engine's camera puts them.
+            Assert.Equal('g', Hue(Pixel(At("Green Sphere"))));
+            if (width >= height)
+            {
+                Assert.Equal('r', Hue(Pixel(At("Red Cube") + new Vector2(0, -height * 0.02f))));
+                Assert.Equal('b', Hue(Pixel(At("Blue Cylinder"))));
+            }
+
+            // UI elements lie inside the window at every size, and are drawn in their colours.
+            foreach (var name in new[] { "Top Bar", "Start Button", "Name Field", "Volume", "Timer", "Locked Button", "Faded Panel" })
+            {
+                var rect = world.FindByNameOrPath(name)!.GetComponent<UIRect>()!.ScreenRect;
+                Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.Right <= width + 0.5f && rect.Bottom <= height + 0.5f,
+                    $"{name} at {rect} is cut off in {width}x{height}");
+            }
+            var bar = world.FindByNameOrPath("Top Bar")!.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(Near(Pixel(new Vector2(bar.Center.X, bar.Y + bar.Height * 0.1f)), DesktopScenes.TestYellow, 40), "the top bar is yellow");
+            var button = world.FindByNameOrPath("Start Button")!.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(Near(Pixel(new Vector2(button.X + button.Width * 0.12f, button.Center.Y)), DesktopScenes.TestGreen, 40), "the start button is green");
+
+            // The Chinese title: dark glyph pixels in the yellow bar, in its left part (你好，世界).
+            var title = world.FindByNameOrPath("Title")!.GetComponent<UIRect>()!.ScreenRect;
+            int dark = 0, total = 0;
+            for (int y = (int)title.Y; y < (int)title.Bottom; y++)
+            {
+                for (int x = (int)bar.X + 8; x < (int)(bar.X + bar.Width * 0.4f); x++)
+                {
+                    total++;
+                    var c = shot.GetPixel(x, y);
+                    if (c.Red < 90 && c.Green < 90)
+                        dark++;
+                }
+            }
+            Assert.True(dark > total / 25, $"the title's Chinese glyphs are missing: {dark} of {total} dark pixels");
+        }
+        Assert.Equal("DesktopTest", dump.GetProperty("scene").GetString());
+        Assert.DoesNotContain("no font with Chinese characters", err, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_clicks_a_button_in_the_window_and_the_player_goes_on_afterwards()
+    {
+        using var run = new AppRun();
+        var midShot = run.PathOf("mid.png");
+        var script = run.File("click.txt", $"wait 0.1\nclick Start Button\nclick Start Button\nshot {midShot}\n");
+        var (_, shot, dump, _) = Shoot(run, "1280x720", "--script", script);
+        shot.Dispose();
+        Assert.True(File.Exists(midShot), "the script's own screenshot is saved");
+        var caption = dump.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "Canvas/Start Button/Caption");
+        Assert.Equal("按下 2", caption.GetProperty("text").GetString());
+        Assert.Equal(12, dump.GetProperty("frame").GetInt64());
+    }
+
+    [Fact]
+    public void The_real_executable_reports_bad_arguments_with_exit_code_2()
+    {
+        var r = AppProcess.Run(["--window", "wide"]);
+        Assert.Equal(2, r.Code);
+        Assert.Contains("--window", r.Err, StringComparison.Ordinal);
+    }
+}
