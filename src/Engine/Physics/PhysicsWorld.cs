@@ -62,9 +62,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     void IWorldSystem.OnSceneUnloading()
     {
         // The old scene's contacts end with it; nothing of them is reported into the next scene.
-        foreach (var kv in _pairs)
-            Release(kv.Value);
-        _pairs.Clear();
+        _contacts.Clear();
     }
 
     // ---- registration ----
@@ -264,8 +262,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     // ---- the step ----
 
-    private int _stamp;
-
     /// <summary>One fixed step: the game's placements in, the simulation, placements out, then the contacts.</summary>
     internal void Step()
     {
@@ -275,7 +271,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         EnsureStructure();
         SyncPlacements();
         PrepareVelocities(dt);
-        _stamp++;
+        _contacts.BeginStep();
         int steps = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
         StepsPerFixedStep = steps;
         float h = dt / steps;
