@@ -17,7 +17,7 @@ public sealed class CollisionAndBodyTests
             c.Body();
             crate = c.Log();
         });
-        w.Steps(150);
+        w.FixedSteps(150);
         Assert.InRange(crate.SceneObject.Position.Y, 0.45f, 0.55f);
         Assert.Equal(["CollisionBegin:Floor", "CollisionStay:Floor"], crate.Collapsed());
         Assert.Equal(["CollisionBegin:Crate", "CollisionStay:Crate"], floor.Collapsed());
@@ -41,7 +41,7 @@ public sealed class CollisionAndBodyTests
             c.Body();
             crateLog = c.Log();
         });
-        w.Steps(10);
+        w.FixedSteps(10);
         for (int i = 0; i < 100; i++)
         {
             pusher.MovePosition(pusher.SceneObject.Position + new Vector3(0.05f, 0, 0));
@@ -66,7 +66,7 @@ public sealed class CollisionAndBodyTests
         floating.Velocity = new Vector3(1, 0, 0);
         dragged.Velocity = new Vector3(1, 0, 0);
         dragged.LinearDrag = 5f;
-        w.Steps(50);
+        w.FixedSteps(50);
         Assert.Equal(1f, floating.SceneObject.Position.X, 2);
         Assert.Equal(10f, floating.SceneObject.Position.Y, 3);
         Assert.InRange(falling.SceneObject.Position.Y, 10 - 0.5f * 9.81f - 0.2f, 10 - 0.5f * 9.81f + 0.2f);
@@ -88,9 +88,9 @@ public sealed class CollisionAndBodyTests
             b.Mass = 2f;
         });
         b.AddForce(new Vector3(amount, 0, 0), kind);
-        w.Steps(1);
+        w.FixedSteps(1);
         Assert.Equal(expectedSpeed, b.Velocity.X, 3);
-        w.Steps(1);
+        w.FixedSteps(1);
         Assert.Equal(expectedSpeed, b.Velocity.X, 3);
     }
 
@@ -107,7 +107,7 @@ public sealed class CollisionAndBodyTests
         free.AngularDrag = locked.AngularDrag = 0f;
         free.AddTorque(new Vector3(0, 5, 0), ForceKind.Impulse);
         locked.AddTorque(new Vector3(0, 5, 0), ForceKind.Impulse);
-        w.Steps(10);
+        w.FixedSteps(10);
         Assert.True(free.AngularVelocity.Y > 1f, $"the free box spins, {free.AngularVelocity}");
         Assert.True(MathUtil.Angle(Quaternion.Identity, free.SceneObject.Rotation) > 5f);
         Assert.Equal(0f, locked.AngularVelocity.Length(), 4);
@@ -119,11 +119,11 @@ public sealed class CollisionAndBodyTests
     {
         PhysicsBody b = null!;
         var w = NewWorld(world => b = world.Box("B", Vector3.Zero, Vector3.One).Body(gravity: false));
-        w.Steps(1);
+        w.FixedSteps(1);
         b.SceneObject.Position = new Vector3(30, 0, 0);
         var found = w.Physics().OverlapSphere(new Vector3(30, 0, 0), 0.1f);
         Assert.Equal([b.SceneObject], found.Select(c => c.SceneObject));
-        w.Steps(1);
+        w.FixedSteps(1);
         Assert.Equal(30f, b.SceneObject.Position.X, 3);
         Assert.Equal(30f, b.BodyPosition.X, 3);
     }
@@ -152,7 +152,7 @@ public sealed class CollisionAndBodyTests
                 case Bad.Torque: b.AddTorque(nan); break;
                 case Bad.Move: b.MovePosition(nan); break;
             }
-            w.Steps(1);
+            w.FixedSteps(1);
         }
         Assert.True(MathUtil.IsFinite(b.SceneObject.Position) && MathUtil.IsFinite(b.Velocity));
         Assert.Equal(1f, b.Velocity.X, 3);
@@ -182,9 +182,9 @@ public sealed class CollisionAndBodyTests
             ball = world.Ball("Ball", new Vector3(0, 0.5f, 0), 0.5f);
             ball.Body();
         });
-        w.Steps(5);
+        w.FixedSteps(5);
         ball.LocalScale = Vector3.Zero;
-        w.Steps(20);
+        w.FixedSteps(20);
         Assert.True(MathUtil.IsFinite(ball.Position));
     }
 }

@@ -49,7 +49,7 @@ internal static class PhysicsFixture
         return w;
     }
 
-    public static void Steps(this World w, int n)
+    public static void FixedSteps(this World w, int n)
     {
         for (int i = 0; i < n; i++)
             w.Step(Step);

@@ -57,7 +57,7 @@ public sealed class TriggerContactTests
             againstWall = world.Ball("B", new Vector3(-3, 0, 10), 0.5f).Body(gravity: false);
         });
         throughTrigger.Velocity = againstWall.Velocity = new Vector3(4, 0, 0);
-        w.Steps(100);
+        w.FixedSteps(100);
         Assert.True(throughTrigger.SceneObject.Position.X > 3f, "a trigger lets bodies through");
         Assert.True(againstWall.SceneObject.Position.X < 0f, $"a solid wall stops the body, it is at {againstWall.SceneObject.Position}");
     }
@@ -80,7 +80,7 @@ public sealed class TriggerContactTests
             visitor.Body(kinematic: true);
             visitorLog = visitor.Log();
         });
-        w.Steps(3);
+        w.FixedSteps(3);
         Assert.Equal(["TriggerBegin:Visitor", "TriggerStay:Visitor"], zoneLog.Collapsed());
         visitorLog.Lines.Clear();
         switch (how)
@@ -90,7 +90,7 @@ public sealed class TriggerContactTests
             case Leave.ColliderDisabled: visitor.GetComponent<SphereCollider>()!.Enabled = false; break;
             case Leave.BodyObjectDestroyedNow: w.DestroyNow(visitor); break;
         }
-        w.Steps(3);
+        w.FixedSteps(3);
         Assert.Equal(["TriggerBegin:Visitor", "TriggerStay:Visitor", "TriggerEnd:Visitor"], zoneLog.Collapsed());
         if (how == Leave.ColliderDisabled)
             Assert.Equal(["TriggerEnd:Zone"], visitorLog.Lines);
@@ -118,12 +118,12 @@ public sealed class TriggerContactTests
             if (what == "TriggerBegin")
                 self.World.Destroy(c.Other);
         };
-        w.Steps(1);
+        w.FixedSteps(1);
         Assert.Equal(["TriggerBegin:A", "TriggerBegin:B"], zone.Lines.Order().ToList());
         Assert.Empty(a.Lines);
         Assert.Empty(b.Lines);
         Assert.True(a.SceneObject.IsDestroyed && b.SceneObject.IsDestroyed);
-        w.Steps(1);
+        w.FixedSteps(1);
         Assert.Equal(["TriggerBegin:A", "TriggerBegin:B", "TriggerEnd:A", "TriggerEnd:B"], zone.Lines.Order().ToList());
     }
 
@@ -139,10 +139,10 @@ public sealed class TriggerContactTests
             h.Body(kinematic: true);
             head = h.Log();
         });
-        w.Steps(2);
+        w.FixedSteps(2);
         Assert.Empty(zone.Lines);
         head.SceneObject.Position = new Vector3(0.6f, 0, 0);
-        w.Steps(1);
+        w.FixedSteps(1);
         Assert.Equal(["TriggerBegin:Piece", "TriggerBegin:Zone"], head.Lines.Order().ToList());
     }
 
@@ -161,9 +161,9 @@ public sealed class TriggerContactTests
             c.LocalPosition = new Vector3(0, 0, 0);
             child = c.Log();
         });
-        w.Steps(1);
+        w.FixedSteps(1);
         root.SceneObject.Position = new Vector3(0, 0, 0);
-        w.Steps(1);
+        w.FixedSteps(1);
         Assert.Equal(["TriggerBegin:Zone"], child.Lines);
         Assert.Equal(["TriggerBegin:Zone"], root.Lines);
     }

@@ -1,0 +1,231 @@
+using System.Numerics;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// A 2D rigid body in the X/Y plane: its object's X and Y position and its turn about Z follow the simulation.
+/// Velocity in units per second, angular velocity in degrees per second (counter-clockwise positive, as the
+/// object's Z angle). Values that are not numbers are refused and logged once per body.
+/// </summary>
+public sealed class PhysicsBody2D : Component
+{
+    private BodyKind2D _kind;
+    private float _gravityScale = 1f;
+    private float _mass = 1f;
+    private float _linearDrag;
+    private float _angularDrag = 0.05f;
+    private AxisLock _locks;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+
+    internal Vector2 PendingImpulse;
+    internal Vector2 PendingVelocityChange;
+    internal float PendingAngularImpulse;
+    internal float PendingAngularVelocityChange;
+    internal Vector2? MoveTarget;
+    internal float? TurnTarget;
+
+    internal Body2DRegistration? Registration;
+
+    public BodyKind2D Kind
+    {
+        get => _kind;
+        set
+        {
+            _kind = value;
+            Live?.ApplySettings();
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => _kind == BodyKind2D.Kinematic;
+        set => Kind = value ? BodyKind2D.Kinematic : BodyKind2D.Dynamic;
+    }
+
+    /// <summary>How strongly gravity pulls this body (0: floats, 1: normal, negative: rises).</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            if (float.IsFinite(value))
+                _gravityScale = value;
+            else
+                Refused("gravity scale");
+        }
+    }
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                Refused("mass");
+                return;
+            }
+            _mass = value;
+            if (Live is { } r)
+                r.MassDirty = true;
+        }
+    }
+
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Refused("drag");
+                return;
+            }
+            _linearDrag = value;
+            Live?.ApplySettings();
+        }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Refused("angular drag");
+                return;
+            }
+            _angularDrag = value;
+            Live?.ApplySettings();
+        }
+    }
+
+    /// <summary>Locks on the X and Y position and the Z turn (other axes mean nothing in 2D).</summary>
+    public AxisLock Locks
+    {
+        get => _locks;
+        set
+        {
+            _locks = value;
+            Live?.ApplySettings();
+        }
+    }
+
+    public bool FreezeRotation
+    {
+        get => (_locks & AxisLock.RotationZ) != 0;
+        set => Locks = value ? _locks | AxisLock.RotationZ : _locks & ~AxisLock.RotationZ;
+    }
+
+    public Vector2 Velocity
+    {
+        get => Live?.Velocity ?? _velocity;
+        set
+        {
+            if (!MathUtil.IsFinite(value))
+            {
+                Refused("velocity");
+                return;
+            }
+            _velocity = value;
+            Live?.SetVelocity(value);
+        }
+    }
+
+    /// <summary>Degrees per second about Z.</summary>
+    public float AngularVelocity
+    {
+        get => Live?.AngularVelocityDegrees ?? _angularVelocity;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Refused("angular velocity");
+                return;
+            }
+            _angularVelocity = value;
+            Live?.SetAngularVelocityDegrees(value);
+        }
+    }
+
+    public void AddForce(Vector2 force, ForceKind kind = ForceKind.Force)
+    {
+        if (!MathUtil.IsFinite(force))
+        {
+            Refused("force");
+            return;
+        }
+        float dt = World.Time.FixedDeltaTime;
+        switch (kind)
+        {
+            case ForceKind.Force: PendingImpulse += force * dt; break;
+            case ForceKind.Impulse: PendingImpulse += force; break;
+            case ForceKind.Acceleration: PendingVelocityChange += force * dt; break;
+            case ForceKind.VelocityChange: PendingVelocityChange += force; break;
+        }
+    }
+
+    /// <summary>A torque about Z (counter-clockwise positive); velocity kinds are in degrees per second.</summary>
+    public void AddTorque(float torque, ForceKind kind = ForceKind.Force)
+    {
+        if (!float.IsFinite(torque))
+        {
+            Refused("torque");
+            return;
+        }
+        float dt = World.Time.FixedDeltaTime;
+        switch (kind)
+        {
+            case ForceKind.Force: PendingAngularImpulse += torque * dt; break;
+            case ForceKind.Impulse: PendingAngularImpulse += torque; break;
+            case ForceKind.Acceleration: PendingAngularVelocityChange += torque * dt; break;
+            case ForceKind.VelocityChange: PendingAngularVelocityChange += torque; break;
+        }
+    }
+
+    /// <summary>Moves a kinematic body to a point during the next fixed step (a dynamic one is placed there).</summary>
+    public void MovePosition(Vector2 position)
+    {
+        if (!MathUtil.IsFinite(position))
+        {
+            Refused("position");
+            return;
+        }
+        if (_kind == BodyKind2D.Kinematic)
+            MoveTarget = position;
+        else
+            SceneObject.Position = new Vector3(position, SceneObject.Position.Z);
+    }
+
+    /// <summary>Turns a kinematic body to an angle about Z in degrees during the next fixed step.</summary>
+    public void MoveRotation(float degrees)
+    {
+        if (!float.IsFinite(degrees))
+        {
+            Refused("rotation");
+            return;
+        }
+        if (_kind == BodyKind2D.Kinematic)
+            TurnTarget = degrees;
+        else
+            SceneObject.Rotation = Physics2DMath.TurnZ(degrees * MathUtil.Deg2Rad);
+    }
+
+    private Body2DRegistration? Live => Registration is { IsLive: true } r && r.Body == this ? r : null;
+
+    internal Vector2 StoredVelocity => _velocity;
+
+    internal float StoredAngularVelocity => _angularVelocity;
+
+    internal void Refused(string what) =>
+        World.Log.WriteOnce("physics2d-refused:" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this),
+            $"Ignored a {what} that is not a usable number on the 2D body of '{SceneObject.Path}'");
+
+    protected internal override void OnCreate() => World.System<PhysicsWorld2D>();
+
+    protected internal override void OnEnabled() => World.System<PhysicsWorld2D>().Register(this);
+
+    protected internal override void OnDisabled() => World.FindSystem<PhysicsWorld2D>()?.Unregister(this);
+}
