@@ -76,8 +76,11 @@ public static partial class MeshCreator
     }
 
     /// <summary>The octave sum of Perlin noise, normalised by its amplitudes and clamped to [clamp.X, clamp.Y].</summary>
+    /// <exception cref="ArgumentOutOfRangeException">No octave (the sum would be undefined) or more than the octave limit.</exception>
     public static float CalculatePerlinWithOctaves(float x, float z, int octaves, float persistance, float lacunarity, Vector2 clamp)
     {
+        if (octaves < 1 || octaves > TerrainLimits.MaxOctaves)
+            throw new ArgumentOutOfRangeException(nameof(octaves), octaves, $"from 1 to {TerrainLimits.MaxOctaves} octaves");
         float frequency = lacunarity;
         float amplitude = 1f;
         float sum = 0f;
@@ -91,6 +94,66 @@ public static partial class MeshCreator
         }
         return Math.Clamp(sum / amplitudes, clamp.X, clamp.Y);
     }
+
+    // ---- onto a mesh renderer (the engine's renderer holds the mesh it draws) ----
+
+    /// <summary>Replaces the renderer's mesh with a new flat grid "Grid" of detail × detail quads.</summary>
+    public static void GenerateGrid(MeshRenderer filter, int detailLevel, bool recalculateNormals)
+    {
+        filter.Mesh = null;
+        filter.Mesh = BuildGrid(detailLevel, recalculateNormals);
+    }
+
+    /// <summary>Replaces the renderer's mesh with a single quad "Quad" at <paramref name="position"/>.</summary>
+    public static void GenerateQuad(MeshRenderer filter, Vector3 position, bool recalculateNormals)
+    {
+        var vertices = new List<Vector3>(6);
+        var triangles = new List<int>(6);
+        GetQuadValues(position, vertices, triangles, clockwise: true);
+        var mesh = new Mesh { Name = QuadMeshName, Vertices = [.. vertices], Triangles = [.. triangles] };
+        if (recalculateNormals)
+            MeshNormals.Recalculate(mesh);
+        filter.Mesh = null;
+        filter.Mesh = mesh;
+    }
+
+    /// <summary>Lifts the renderer's mesh (or a new 10 × 10 grid when it has none) by Perlin noise; see <see cref="ApplySimpleNoise"/>.</summary>
+    public static void GenerateSimpleNoiseGrid(MeshRenderer filter, bool recalculateNormals, Vector2 displacement, Vector2 offset, float heightMultiplier)
+    {
+        var mesh = filter.Mesh;
+        if (mesh is null || mesh.Vertices.Length == 0)
+        {
+            mesh = BuildGrid(10, recalculateNormals: false);
+            filter.Mesh = mesh;
+        }
+        ApplySimpleNoise(mesh, recalculateNormals, displacement, offset, heightMultiplier);
+    }
+
+    /// <summary>
+    /// Lifts a grid by octaves of Perlin noise (<see cref="CalculatePerlinWithOctaves"/> at seed + x, seed + z): a new grid
+    /// of <paramref name="detailLevel"/> when asked to or when the renderer has none, else the renderer's own mesh.
+    /// </summary>
+    public static void GenerateTerrain(MeshRenderer filter, bool overrideMesh, int octaves, float persistance, int detailLevel,
+        float lacunarity, Vector2 seed, Vector2 clamp)
+    {
+        if (octaves < 1 || octaves > TerrainLimits.MaxOctaves)
+            throw new ArgumentOutOfRangeException(nameof(octaves), octaves, $"from 1 to {TerrainLimits.MaxOctaves} octaves");
+        var mesh = filter.Mesh;
+        if (overrideMesh || mesh is null || mesh.Vertices.Length == 0)
+        {
+            mesh = BuildGrid(detailLevel, recalculateNormals: false);
+            filter.Mesh = mesh;
+        }
+        var vertices = mesh.Vertices;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            ref var v = ref vertices[i];
+            v.Y = CalculatePerlinWithOctaves(seed.X + v.X, seed.Y + v.Z, octaves, persistance, lacunarity, clamp);
+        }
+        MeshNormals.Recalculate(mesh);
+    }
+
+    // ---- meshes ----
 
     /// <summary>A flat grid mesh of detail × detail unit quads at (i, 0, j), x outer and z inner, facing up.</summary>
     public static Mesh BuildGrid(int detailLevel, bool recalculateNormals)

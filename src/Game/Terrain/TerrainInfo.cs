@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine;
 
 namespace ProceduralGeneration;
 
@@ -11,6 +12,13 @@ public sealed class TerrainInfo
     public int m_ChunkCount;
     public Vector2 m_Seed;
     public bool m_RandomizeAtStart;
+    public SceneObject? m_ChunkParent;
+
+    /// <summary>
+    /// Whether each chunk gets a triangle-mesh collider. Physics takes every triangle as a shape of its own, so a large
+    /// terrain with colliders costs far more to bring into the physics world than to generate.
+    /// </summary>
+    public bool m_ChunkColliders = true;
 
     public Noise Noise => m_Noise;
 
@@ -21,4 +29,11 @@ public sealed class TerrainInfo
     public int ChunkCount => m_ChunkCount;
 
     public int DetailLevel => m_DetailLevel;
+
+    /// <summary>The object holding the chunk objects; a destroyed one counts as none.</summary>
+    public SceneObject? ChunkParent
+    {
+        get => SceneObject.IsAlive(m_ChunkParent) ? m_ChunkParent : null;
+        set => m_ChunkParent = value;
+    }
 }

@@ -55,6 +55,15 @@ public static class TerrainLimits
             throw new ArgumentException($"The noise table size must be a power of two (it is {size}).", nameof(tInfo));
         if (size > PermutationTable.MaxSize)
             throw new ArgumentException($"The noise table size may be at most {PermutationTable.MaxSize} (it is {size}).", nameof(tInfo));
+        CheckLayout(tInfo);
+        if (!float.IsFinite(tInfo.m_Seed.X) || !float.IsFinite(tInfo.m_Seed.Y))
+            throw new ArgumentException("The seed offset must be finite.", nameof(tInfo));
+    }
+
+    /// <summary>Checks the chunk count and detail level, and that all the chunks fit in memory.</summary>
+    public static void CheckLayout(TerrainInfo tInfo)
+    {
+        ArgumentNullException.ThrowIfNull(tInfo);
         if (tInfo.m_DetailLevel < 1)
             throw new ArgumentException($"The detail level must be at least 1 (it is {tInfo.m_DetailLevel}).", nameof(tInfo));
         if (tInfo.m_DetailLevel > MaxDetailLevel)
@@ -70,8 +79,6 @@ public static class TerrainLimits
                 $"{tInfo.m_ChunkCount} × {tInfo.m_ChunkCount} chunks of detail {tInfo.m_DetailLevel} would need {vertices:N0} vertices; "
                 + $"at most {MaxTerrainVertices:N0} fit. Lower the chunk count or the detail level.", nameof(tInfo));
         }
-        if (!float.IsFinite(tInfo.m_Seed.X) || !float.IsFinite(tInfo.m_Seed.Y))
-            throw new ArgumentException("The seed offset must be finite.", nameof(tInfo));
     }
 
     /// <summary>Six vertices per quad, D² quads per chunk, C² chunks; in 64 bits so no count overflows.</summary>

@@ -12,7 +12,7 @@ public sealed class ChunkMeshData(Vector2 position, Mesh mesh)
 }
 
 /// <summary>Every chunk mesh of one terrain in row-major order, with the height range they span.</summary>
-public sealed class TerrainMeshData(int chunkCount, int detailLevel, ChunkMeshData[] chunks, float minHeight, float maxHeight)
+public sealed class TerrainMeshData(int chunkCount, int detailLevel, ChunkMeshData[] chunks, HeightDistribution heights)
 {
     public int ChunkCount { get; } = chunkCount;
 
@@ -20,9 +20,11 @@ public sealed class TerrainMeshData(int chunkCount, int detailLevel, ChunkMeshDa
 
     public IReadOnlyList<ChunkMeshData> Chunks { get; } = chunks;
 
-    public float MinHeight { get; } = minHeight;
+    public HeightDistribution Heights { get; } = heights;
 
-    public float MaxHeight { get; } = maxHeight;
+    public float MinHeight => Heights.Min;
+
+    public float MaxHeight => Heights.Max;
 
     public long VertexCount => Chunks.Sum(c => (long)c.Mesh.Vertices.Length);
 }

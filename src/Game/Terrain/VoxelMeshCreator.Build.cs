@@ -42,6 +42,7 @@ public static partial class VoxelMeshCreator
         }
         float min = rowMin.Min();
         float max = rowMax.Max();
+        var distribution = new HeightDistribution(heights, min, max);
 
         var chunks = new ChunkMeshData[chunkCount * chunkCount];
         Parallel.For(0, chunks.Length, parallel, index =>
@@ -49,9 +50,28 @@ public static partial class VoxelMeshCreator
             int column = index % chunkCount;
             int row = index / chunkCount;
             chunks[index] = new ChunkMeshData(new Vector2(column, row),
-                BuildChunkMesh(heights, side, detail, column, row, palette, min, max));
+                BuildChunkMesh(heights, side, detail, column, row, palette, distribution));
         });
-        return new TerrainMeshData(chunkCount, detail, chunks, min, max);
+        return new TerrainMeshData(chunkCount, detail, chunks, distribution);
+    }
+
+    /// <summary>The chunk meshes of a flat terrain: the grid every chunk starts from, facing up.</summary>
+    public static TerrainMeshData BuildFlatMeshes(TerrainInfo tInfo, int maxDegreeOfParallelism = -1)
+    {
+        TerrainLimits.CheckLayout(tInfo);
+        int chunkCount = tInfo.m_ChunkCount;
+        int detail = tInfo.m_DetailLevel;
+        int side = chunkCount * detail + 1;
+        var heights = new float[side * side];
+        var distribution = new HeightDistribution(heights, 0f, 0f);
+        var chunks = new ChunkMeshData[chunkCount * chunkCount];
+        Parallel.For(0, chunks.Length, new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism }, index =>
+        {
+            int column = index % chunkCount;
+            int row = index / chunkCount;
+            chunks[index] = new ChunkMeshData(new Vector2(column, row), BuildChunkMesh(heights, side, detail, column, row, null, distribution));
+        });
+        return new TerrainMeshData(chunkCount, detail, chunks, distribution);
     }
 
     /// <summary>
@@ -59,7 +79,7 @@ public static partial class VoxelMeshCreator
     /// flat normal of each triangle and, with a palette, the colour of each triangle's mean height.
     /// </summary>
     private static Mesh BuildChunkMesh(float[] heights, int side, int detail, int column, int row,
-        TerrainPalette? palette, float min, float max)
+        TerrainPalette? palette, HeightDistribution distribution)
     {
         int count = 6 * detail * detail;
         // Every entry is written below, so the arrays need not be cleared first. They live as long as the terrain and
@@ -69,8 +89,6 @@ public static partial class VoxelMeshCreator
         var triangles = GC.AllocateUninitializedArray<int>(count, pinned: true);
         var normals = GC.AllocateUninitializedArray<Vector3>(count, pinned: true);
         var colors = palette is null ? [] : GC.AllocateUninitializedArray<Color>(count, pinned: true);
-        float range = max - min;
-        float toShare = range > 0f ? 1f / range : 0f;
         int originX = column * detail;
         int originZ = row * detail;
 
@@ -115,8 +133,8 @@ public static partial class VoxelMeshCreator
 
                 if (palette is not null)
                 {
-                    var c0 = palette.ColorAt(((h00 + h10 + h11) / 3f - min) * toShare);
-                    var c1 = palette.ColorAt(((h00 + h11 + h01) / 3f - min) * toShare);
+                    var c0 = palette.ColorAt(distribution.ShareBelow((h00 + h10 + h11) / 3f));
+                    var c1 = palette.ColorAt(distribution.ShareBelow((h00 + h11 + h01) / 3f));
                     colors[q] = c0;
                     colors[q + 1] = c0;
                     colors[q + 2] = c0;
