@@ -79,15 +79,15 @@ public sealed class Image : UIVisual
         switch (Fill)
         {
             case ImageFill.Horizontal:
-            {
-                float w = r.Width * _fillAmount;
-                return FillOrigin == 1 ? new Rect(r.Right - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
-            }
+                {
+                    float w = r.Width * _fillAmount;
+                    return FillOrigin == 1 ? new Rect(r.Right - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
+                }
             case ImageFill.Vertical:
-            {
-                float h = r.Height * _fillAmount;
-                return FillOrigin == 1 ? new Rect(r.X, r.Y, r.Width, h) : new Rect(r.X, r.Bottom - h, r.Width, h);
-            }
+                {
+                    float h = r.Height * _fillAmount;
+                    return FillOrigin == 1 ? new Rect(r.X, r.Y, r.Width, h) : new Rect(r.X, r.Bottom - h, r.Width, h);
+                }
             default:
                 return r;
         }
