@@ -41,6 +41,30 @@ public sealed class Camera : Component
     public float Depth { get; set; }
 
     /// <summary>
+    /// False: a camera only for converting points (a helper of a screen control); it draws nothing and is never
+    /// the main camera.
+    /// </summary>
+    public bool DrawsView
+    {
+        get => _drawsView;
+        set
+        {
+            if (_drawsView == value)
+                return;
+            _drawsView = value;
+            if (IsActiveAndEnabled)
+            {
+                if (value)
+                    World.System<RenderRegistry>().AddCamera(this);
+                else
+                    World.FindSystem<RenderRegistry>()?.RemoveCamera(this);
+            }
+        }
+    }
+
+    private bool _drawsView = true;
+
+    /// <summary>
     /// The camera things are clicked and projected through: among enabled cameras, the one with the highest
     /// <see cref="Depth"/>; on a tie, the one enabled first. Null when no camera is enabled.
     /// </summary>
@@ -140,7 +164,11 @@ public sealed class Camera : Component
         return (ndcX * half * Aspect, ndcY * half);
     }
 
-    protected internal override void OnEnabled() => World.System<RenderRegistry>().AddCamera(this);
+    protected internal override void OnEnabled()
+    {
+        if (_drawsView)
+            World.System<RenderRegistry>().AddCamera(this);
+    }
 
     protected internal override void OnDisabled() => World.FindSystem<RenderRegistry>()?.RemoveCamera(this);
 }

@@ -91,6 +91,16 @@ public sealed class CameraTests
         Assert.Same(a, Camera.Main(w));
         a.Enabled = false;
         Assert.Null(Camera.Main(w));
+
+        var helper = w.CreateObject("helper").AddComponent<Camera>(c =>
+        {
+            c.DrawsView = false;
+            c.Depth = 10;
+        });
+        Assert.Null(Camera.Main(w));
+        Assert.DoesNotContain(helper, w.System<RenderRegistry>().Cameras);
+        helper.DrawsView = true;
+        Assert.Same(helper, Camera.Main(w));
     }
 
     [Fact]
