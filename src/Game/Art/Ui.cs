@@ -38,10 +38,10 @@ public static class Ui
     }
 
     /// <summary>An element anchored to a point of its parent (0..1 each way, top left is 0,0), pivot at the same point.</summary>
-    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var obj = parent.World.CreateObject(name, parent);
-        obj.AddComponent<UIRect>(r => r.Place(anchor, position, size));
+        obj.AddComponent<UIRect>(r => r.Place(anchor, position, size, pivot));
         return obj;
     }
 
@@ -54,9 +54,9 @@ public static class Ui
     }
 
     public static Image Image(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
-        Sprite? sprite, Color? color = null, bool takesPointer = false)
+        Sprite? sprite, Color? color = null, bool takesPointer = false, Vector2? pivot = null)
     {
-        var obj = Rect(parent, name, anchor, position, size);
+        var obj = Rect(parent, name, anchor, position, size, pivot);
         return obj.AddComponent<Image>(i =>
         {
             i.Sprite = sprite;

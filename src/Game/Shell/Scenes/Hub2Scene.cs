@@ -81,5 +81,10 @@ public static class Hub2Scene
         var start = TextButton(canvas, "startBtn", "开始游戏", new Color(0.2f, 0.75f, 0.3f), TopLeft, new Vector2(660, 598), new Vector2(400, 100), 50);
         start.Bind(manager, nameof(MainUIManager.GameBtn_Start));
         manager.startBtn = start;
+
+        // The arena wallet, the music and the sound switch at the top right.
+        RewardScreens.AddArenaWalletBadge(canvas, new Vector2(1f, 0f), new Vector2(-106, 24));
+        RewardScreens.AddMusic(world, GameSounds.Menu, 0.45f);
+        RewardScreens.AddSoundSwitch(canvas, new Vector2(-20, 14));
     }
 }

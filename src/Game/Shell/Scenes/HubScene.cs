@@ -72,6 +72,9 @@ public static class HubScene
         hub.LX_demo = demos[2];
         hub.RBQMZ_demo = demos[3];
         hub.SNVTK_demo = demos[4];
+
+        // The lucky roll, the daily gift and the sound switch at the top right; their screens over everything.
+        RewardScreens.AddToHub(canvas, new Vector2(944, 6), new Vector2(1058, 6), 72f);
     }
 
     /// <summary>The coin balance at the top left: a coin and the number in a dark pill.</summary>

@@ -35,19 +35,22 @@ public static class RewardScreens
     /// <summary>Makes the pointer a small round 2D trigger area that can touch the segments.</summary>
     public static Action<SceneObject, float>? AddPointerArea { get; set; }
 
-    /// <summary>Everything the hub needs for its rewards, on its canvas; returns the two opening buttons.</summary>
+    /// <summary>
+    /// Everything the hub needs for its rewards, on its canvas: the two opening buttons (icons of the given size with
+    /// a caption under them, at points from the top left), the screens they open, the music and the sound switch.
+    /// </summary>
     public static (SceneObject LuckyRollButton, SceneObject DailyRewardButton) AddToHub(SceneObject canvas,
-        Vector2 luckyRollButtonAt, Vector2 dailyRewardButtonAt)
+        Vector2 luckyRollButtonAt, Vector2 dailyRewardButtonAt, float iconSize = 130f)
     {
         var world = canvas.World;
         EnsureTimer(world);
         var roll = BuildLuckyRoll(canvas);
         var open = canvas.World.CreateObject("LuckyRollSwitch", canvas).AddComponent<PanelSwitch>(p => p.target = roll.SceneObject);
-        var (rollButton, _) = IconButton(canvas, "LuckyRollBtn", luckyRollButtonAt, Ui.Shared("wheel-icon",
+        var (rollButton, _) = IconButton(canvas, "LuckyRollBtn", luckyRollButtonAt, iconSize, Ui.Shared("wheel-icon",
             () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 160)), "幸运转盘", open, nameof(PanelSwitch.Open));
-        var gift = BuildDailyReward(canvas, dailyRewardButtonAt);
+        var gift = BuildDailyReward(canvas, dailyRewardButtonAt, iconSize);
         AddMusic(world, GameSounds.Menu, 0.45f);
-        AddSoundSwitch(canvas, new Vector2(-28f, 28f));
+        AddSoundSwitch(canvas, new Vector2(-20f, 14f));
         // The screens lie over everything else on the hub.
         roll.SceneObject.SetAsLastSibling();
         gift.rewardUI?.SetAsLastSibling();
@@ -124,21 +127,21 @@ public static class RewardScreens
         Ui.Label(frame, "Title", Ui.Top, new Vector2(0f, 22f), new Vector2(600f, 64f), "幸运转盘", 48f, Gold);
 
         // The wheel (its 2D areas turn with it) and the pointer fixed over its top.
-        var wheel = Ui.Image(frame, "Wheel", new Vector2(0.3f, 0.55f), Vector2.Zero, new Vector2(470f, 470f),
-            Ui.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512))).SceneObject;
+        var wheel = Ui.Image(frame, "Wheel", new Vector2(0.3f, 0.56f), Vector2.Zero, new Vector2(470f, 470f),
+            Ui.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512)), pivot: Ui.Centre).SceneObject;
         for (int i = 0; i < SegmentNames.Count; i++)
         {
             var seg = world.CreateObject(SegmentNames[i], wheel);
             AddSegmentArea?.Invoke(seg, Wedge(i, SegmentNames.Count, WheelRadius));
         }
-        var pointerImage = Ui.Image(frame, "Pointer", new Vector2(0.3f, 0.55f), new Vector2(0f, -215f), new Vector2(64f, 78f),
-            Ui.Shared("pointer", () => Icons.WheelPointer()));
+        var pointerImage = Ui.Image(frame, "Pointer", new Vector2(0.3f, 0.56f), new Vector2(0f, -222f), new Vector2(64f, 78f),
+            Ui.Shared("pointer", () => Icons.WheelPointer()), pivot: Ui.Centre);
         var pointer = pointerImage.SceneObject;
         pointer.LocalPosition = new Vector3(0f, PointerReach, 0f);
         AddPointerArea?.Invoke(pointer, PointerRadius);
 
         // The side column: draws left, wallet, the two draw buttons.
-        var side = Ui.Rect(frame, "Side", new Vector2(0.78f, 0.55f), Vector2.Zero, new Vector2(340f, 470f));
+        var side = Ui.Rect(frame, "Side", new Vector2(0.76f, 0.56f), Vector2.Zero, new Vector2(360f, 470f), Ui.Centre);
         Ui.Label(side, "LastCaption", Ui.Top, new Vector2(-40f, 10f), new Vector2(220f, 50f), "今日剩余次数", 30f);
         var last = Ui.Label(side, "LastText", Ui.Top, new Vector2(110f, 6f), new Vector2(70f, 60f), "4", 46f, Gold);
         var wallet = Ui.Rect(side, "Wallet", Ui.Top, new Vector2(0f, 90f), new Vector2(260f, 64f));
@@ -238,16 +241,17 @@ public static class RewardScreens
     // ---- the daily gift ----
 
     /// <summary>The gift button (with its countdown caption) and the reward panel it opens.</summary>
-    public static RewardUIManager BuildDailyReward(SceneObject canvas, Vector2 buttonAt)
+    public static RewardUIManager BuildDailyReward(SceneObject canvas, Vector2 buttonAt, float iconSize = 130f)
     {
         var world = canvas.World;
         var managerObj = world.CreateObject("RewardUIManager", canvas);
         var audio = managerObj.AddComponent<AudioSource>(a => a.Volume = 0.8f);
 
-        var holder = Ui.Rect(canvas, "DailyReward", Ui.TopLeft, buttonAt, new Vector2(200f, 190f));
-        var btn = Ui.Image(holder, "DailyRewardBtn", Ui.Top, Vector2.Zero, new Vector2(130f, 130f), Ui.Shared("gift", () => Icons.GiftBox(192)),
+        var holder = Ui.Rect(canvas, "DailyReward", Ui.TopLeft, buttonAt, HolderSize(iconSize));
+        var btn = Ui.Image(holder, "DailyRewardBtn", Ui.Top, Vector2.Zero, new Vector2(iconSize, iconSize), Ui.Shared("gift", () => Icons.GiftBox(192)),
             takesPointer: true).SceneObject;
-        var caption = Ui.Label(holder, "DailyRewardBtnText", Ui.Bottom, new Vector2(0f, -4f), new Vector2(200f, 44f), "", 24f);
+        var caption = Ui.Label(holder, "DailyRewardBtnText", Ui.Bottom, Vector2.Zero, new Vector2(HolderSize(iconSize).X, CaptionHeight(iconSize)), "",
+            CaptionHeight(iconSize) * 0.8f);
         caption.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         var animator = RewardMotion.AddAnimator(btn);
 
@@ -293,16 +297,21 @@ public static class RewardScreens
         return panel;
     }
 
-    private static (SceneObject, Label) IconButton(SceneObject parent, string name, Vector2 at, Sprite icon, string caption,
+    private static Vector2 HolderSize(float icon) => new(icon * 1.55f, icon * 1.3f);
+
+    private static float CaptionHeight(float icon) => icon * 0.3f;
+
+    private static (SceneObject, Label) IconButton(SceneObject parent, string name, Vector2 at, float icon, Sprite picture, string caption,
         Component target, string method)
     {
-        var holder = Ui.Rect(parent, name + "Holder", Ui.TopLeft, at, new Vector2(200f, 190f));
-        var btn = Ui.Image(holder, name, Ui.Top, Vector2.Zero, new Vector2(130f, 130f), icon, takesPointer: true).SceneObject;
+        var holder = Ui.Rect(parent, name + "Holder", Ui.TopLeft, at, HolderSize(icon));
+        var btn = Ui.Image(holder, name, Ui.Top, Vector2.Zero, new Vector2(icon, icon), picture, takesPointer: true).SceneObject;
         btn.AddComponent<Button>().Bind(target, method);
         btn.AddComponent<ButtonSound>();
         btn.Tag = "ButtonScale2";
         btn.AddComponent<ButtonEffect>();
-        var label = Ui.Label(holder, name + "Text", Ui.Bottom, new Vector2(0f, -4f), new Vector2(200f, 44f), caption, 26f);
+        var label = Ui.Label(holder, name + "Text", Ui.Bottom, Vector2.Zero, new Vector2(HolderSize(icon).X, CaptionHeight(icon)), caption,
+            CaptionHeight(icon) * 0.8f);
         label.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         return (btn, label);
     }
