@@ -27,15 +27,6 @@ public static class RewardScreens
     private static readonly Color Gold = Color.FromHex("#FFD23F");
 
     /// <summary>
-    /// Makes the wheel's segments and the pointer into 2D trigger areas. Set by the 2D physics set-up; without it the
-    /// wheel turns but no prize segment is ever touched (the prize panel then shows without a prize).
-    /// </summary>
-    public static Action<SceneObject, IReadOnlyList<Vector2>>? AddSegmentArea { get; set; }
-
-    /// <summary>Makes the pointer a small round 2D trigger area that can touch the segments.</summary>
-    public static Action<SceneObject, float>? AddPointerArea { get; set; }
-
-    /// <summary>
     /// Everything the hub needs for its rewards, on its canvas: the two opening buttons (icons of the given size with
     /// a caption under them, at points from the top left), the screens they open, the music and the sound switch.
     /// </summary>
@@ -129,16 +120,26 @@ public static class RewardScreens
         // The wheel (its 2D areas turn with it) and the pointer fixed over its top.
         var wheel = Ui.Image(frame, "Wheel", new Vector2(0.3f, 0.56f), Vector2.Zero, new Vector2(470f, 470f),
             Ui.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512)), pivot: Ui.Centre).SceneObject;
+        // The segments turn with the wheel's body; the pointer's small round area sits still over the top slice.
+        wheel.AddComponent<PhysicsBody2D>(b => b.Kind = BodyKind2D.Kinematic);
         for (int i = 0; i < SegmentNames.Count; i++)
         {
             var seg = world.CreateObject(SegmentNames[i], wheel);
-            AddSegmentArea?.Invoke(seg, Wedge(i, SegmentNames.Count, WheelRadius));
+            seg.AddComponent<PolygonCollider2D>(c =>
+            {
+                c.Points = [.. Wedge(i, SegmentNames.Count, WheelRadius)];
+                c.IsTrigger = true;
+            });
         }
         var pointerImage = Ui.Image(frame, "Pointer", new Vector2(0.3f, 0.56f), new Vector2(0f, -222f), new Vector2(64f, 78f),
             Ui.Shared("pointer", () => Icons.WheelPointer()), pivot: Ui.Centre);
         var pointer = pointerImage.SceneObject;
         pointer.LocalPosition = new Vector3(0f, PointerReach, 0f);
-        AddPointerArea?.Invoke(pointer, PointerRadius);
+        pointer.AddComponent<CircleCollider2D>(c =>
+        {
+            c.Radius = PointerRadius;
+            c.IsTrigger = true;
+        });
 
         // The side column: draws left, wallet, the two draw buttons.
         var side = Ui.Rect(frame, "Side", new Vector2(0.76f, 0.56f), Vector2.Zero, new Vector2(360f, 470f), Ui.Centre);
