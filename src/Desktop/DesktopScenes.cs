@@ -82,7 +82,6 @@ public static class DesktopScenes
     private static void BuildTest(World world)
     {
         var camera = Camera(world, new Vector3(0, 3, -9), new Vector3(0, 0.5f, 0));
-        _ = camera;
         Shape(world, "Ground", Primitives.Plane, new Color(0.55f, 0.55f, 0.5f), Vector3.Zero).LocalScale = new Vector3(1.5f, 1, 1.5f);
         var cube = Shape(world, "Red Cube", Primitives.Cube, TestRed, new Vector3(-3f, 1f, 0f));
         cube.LocalScale = new Vector3(1.8f);
@@ -118,6 +117,14 @@ public static class DesktopScenes
             p.StartColor = new Color(1f, 0.6f, 0.1f);
             p.StartSize = 0.25f;
             p.Gravity = 0.3f;
+        });
+        var hum = AudioClip.Synthesize("hum", 1f, t => 0.15f * MathF.Sin(MathF.Tau * 220f * t) * (0.6f + 0.4f * MathF.Sin(MathF.Tau * 2f * t)));
+        camera.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = hum;
+            a.Loop = true;
+            a.Volume = 0.4f;
+            a.PlayOnStart = true;
         });
         var spriteObj = world.CreateObject("Coin Sprite");
         spriteObj.Position = new Vector3(-3f, 3f, 0f);

@@ -282,9 +282,10 @@ internal sealed class SceneRenderer : IDisposable
         Vector2 uvMin, uvMax;
         if (s.Sprite is { } sprite)
         {
-            tex = _textures.Get(sprite.Texture).Id;
-            uvMin = sprite.UvMin;
-            uvMax = sprite.UvMax;
+            var region = _textures.Region(sprite.Texture);
+            tex = region.Texture.Id;
+            uvMin = region.MapUv(sprite.UvMin);
+            uvMax = region.MapUv(sprite.UvMax);
         }
         else
         {

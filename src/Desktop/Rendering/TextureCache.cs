@@ -1,70 +1,245 @@
 using System.Runtime.InteropServices;
 using PocketArcade.Desktop.Text;
+using EngineLog = PocketArcade.Engine.EngineLog;
 using Raylib_cs;
+using EngineRect = PocketArcade.Engine.Rect;
 using EngineTexture = PocketArcade.Engine.Texture;
 
 namespace PocketArcade.Desktop.Rendering;
 
+/// <summary>A texture as the backend draws it: a GPU texture and the pixel area of the picture in it.</summary>
+internal readonly record struct TextureRegion(Texture2D Texture, EngineRect Area)
+{
+    /// <summary>Maps a pixel area of the original picture into the GPU texture's pixels.</summary>
+    public EngineRect Map(EngineRect source) => new(Area.X + source.X, Area.Y + source.Y, source.Width, source.Height);
+
+    /// <summary>Maps texture coordinates (0..1) of the original picture into the GPU texture's.</summary>
+    public System.Numerics.Vector2 MapUv(System.Numerics.Vector2 uv) =>
+        new((Area.X + uv.X * Area.Width) / Texture.Width, (Area.Y + uv.Y * Area.Height) / Texture.Height);
+}
+
 /// <summary>
-/// The GPU side of textures: each engine texture is uploaded the first time it is drawn and again when its pixels
-/// change; the glyph atlas pages are uploaded by the rows that changed, so a new glyph costs a small update.
+/// The GPU side of textures. Small smooth pictures (icons, buttons, sprites) are packed into shared atlas pages, so
+/// a screen full of them draws with few texture changes; large, tiled or pixel-art textures get a texture of their
+/// own. Each is uploaded the first time it is drawn and again when its pixels change; textures not drawn for a while
+/// are let go. The glyph atlas pages are uploaded by the rows that changed, so a new glyph costs a small update.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture2D> _pages = [];
-    private readonly GlyphAtlas _atlas;
+    private const int SpritePageSize = 2048;
+    private const int MaxPackedSide = 512;
+    private const int Pad = 2;
+    private const int MaxSpritePages = 4;
+    private const int EvictAfterFrames = 900;
 
-    public TextureCache(GlyphAtlas atlas)
+    private sealed class Entry
+    {
+        public TextureRegion Region;
+        public int Version;
+        public bool Own;
+        public long LastUsed;
+    }
+
+    private sealed class SpritePage
+    {
+        public byte[] Pixels = new byte[SpritePageSize * SpritePageSize * 4];
+        public Texture2D Gpu;
+        public int PenX, PenY, RowHeight;
+        public int DirtyTop = int.MaxValue, DirtyBottom;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture2D> _glyphPages = [];
+    private readonly List<SpritePage> _spritePages = [];
+    private readonly GlyphAtlas _atlas;
+    private readonly EngineLog _log;
+    private readonly Texture2D _fallback;
+    private long _frame;
+
+    public TextureCache(GlyphAtlas atlas, EngineLog log)
     {
         _atlas = atlas;
+        _log = log;
         SyncAtlas();
+        // Shown for a texture whose pixels could not be made: plainly wrong, never a crash.
+        _fallback = Upload([255, 0, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 0, 255, 255], 2, 2);
+        Raylib.SetTextureFilter(_fallback, TextureFilter.Point);
     }
 
     public int Uploads { get; private set; }
 
-    public Texture2D Page(int index) => _pages[index];
+    public int PackedCount => _textures.Values.Count(e => !e.Own);
 
-    /// <summary>Page 0 of the atlas: text, the white block and the dot share it, so they batch together.</summary>
-    public Texture2D AtlasTexture => _pages[0];
-
-    public Texture2D Get(EngineTexture texture)
+    /// <summary>A glyph atlas page; uploads its new rows first, so a glyph laid out this frame is there.</summary>
+    public Texture2D Page(int index)
     {
-        if (_textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
-            return entry.Gpu;
-        if (entry.Gpu.Id != 0)
-            Raylib.UnloadTexture(entry.Gpu);
-        var gpu = Upload(texture.ReadPixels(), texture.Width, texture.Height);
-        Raylib.SetTextureFilter(gpu, texture.Filter == Engine.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _textures[texture] = (gpu, texture.Version);
-        return gpu;
+        var pages = _atlas.Pages;
+        if (index >= _glyphPages.Count || pages[index].IsDirty)
+            SyncAtlas();
+        return _glyphPages[index];
     }
 
-    /// <summary>Uploads new atlas pages and the changed rows of existing ones.</summary>
+    /// <summary>Page 0 of the glyph atlas: text, the white block and the dot share it, so they batch together.</summary>
+    public Texture2D AtlasTexture => _glyphPages[0];
+
+    /// <summary>A texture with its own GPU texture (meshes, whose coordinates may run outside 0..1).</summary>
+    public Texture2D Get(EngineTexture texture) => Lookup(texture, allowPacking: false).Texture;
+
+    /// <summary>Where a picture is drawn from: a region of a shared page for small pictures.</summary>
+    public TextureRegion Region(EngineTexture texture) => Lookup(texture, allowPacking: true);
+
+    private TextureRegion Lookup(EngineTexture texture, bool allowPacking)
+    {
+        if (_textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version && (entry.Own || allowPacking))
+        {
+            entry.LastUsed = _frame;
+            return entry.Region;
+        }
+        if (entry is not null && entry.Own)
+            Raylib.UnloadTexture(entry.Region.Texture);
+        byte[] pixels;
+        try
+        {
+            pixels = texture.ReadPixels();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        {
+            _log.WriteOnce("texture:" + texture.Name, $"Texture '{texture.Name}': its pixels could not be made ({e.Message}); drawn as a placeholder");
+            var placeholder = new TextureRegion(_fallback, new EngineRect(0, 0, 2, 2));
+            _textures[texture] = new Entry { Region = placeholder, Version = texture.Version, Own = false, LastUsed = _frame };
+            return placeholder;
+        }
+        bool pack = allowPacking && !texture.Repeat && texture.Filter == Engine.TextureFilter.Bilinear
+            && texture.Width <= MaxPackedSide && texture.Height <= MaxPackedSide;
+        TextureRegion region;
+        if (pack)
+        {
+            region = Pack(pixels, texture.Width, texture.Height);
+        }
+        else
+        {
+            var gpu = Upload(pixels, texture.Width, texture.Height);
+            Raylib.SetTextureFilter(gpu, texture.Filter == Engine.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            region = new TextureRegion(gpu, new EngineRect(0, 0, texture.Width, texture.Height));
+        }
+        _textures[texture] = new Entry { Region = region, Version = texture.Version, Own = !pack, LastUsed = _frame };
+        return region;
+    }
+
+    private TextureRegion Pack(byte[] pixels, int w, int h)
+    {
+        int cw = w + 2 * Pad, ch = h + 2 * Pad;
+        var page = _spritePages.Count > 0 ? _spritePages[^1] : null;
+        if (page is not null && page.PenX + cw > SpritePageSize)
+        {
+            page.PenX = 0;
+            page.PenY += page.RowHeight;
+            page.RowHeight = 0;
+        }
+        if (page is null || page.PenY + ch > SpritePageSize)
+        {
+            if (_spritePages.Count >= MaxSpritePages)
+                ResetSpritePages();
+            page = new SpritePage();
+            page.Gpu = Upload(page.Pixels, SpritePageSize, SpritePageSize);
+            Raylib.SetTextureFilter(page.Gpu, TextureFilter.Bilinear);
+            _spritePages.Add(page);
+        }
+        int x0 = page.PenX, y0 = page.PenY;
+        // The picture with its edge pixels repeated around it, so filtering at its border never reads a neighbour.
+        for (int y = -Pad; y < h + Pad; y++)
+        {
+            int sy = Math.Clamp(y, 0, h - 1);
+            for (int x = -Pad; x < w + Pad; x++)
+            {
+                int sx = Math.Clamp(x, 0, w - 1);
+                int s = (sy * w + sx) * 4, d = ((y0 + Pad + y) * SpritePageSize + x0 + Pad + x) * 4;
+                page.Pixels[d] = pixels[s];
+                page.Pixels[d + 1] = pixels[s + 1];
+                page.Pixels[d + 2] = pixels[s + 2];
+                page.Pixels[d + 3] = pixels[s + 3];
+            }
+        }
+        page.DirtyTop = Math.Min(page.DirtyTop, y0);
+        page.DirtyBottom = Math.Max(page.DirtyBottom, y0 + ch);
+        page.PenX += cw;
+        page.RowHeight = Math.Max(page.RowHeight, ch);
+        return new TextureRegion(page.Gpu, new EngineRect(x0 + Pad, y0 + Pad, w, h));
+    }
+
+    // Every page is full: start again; pictures still in use are packed anew the next time they are drawn.
+    private void ResetSpritePages()
+    {
+        foreach (var key in _textures.Where(kv => !kv.Value.Own).Select(kv => kv.Key).ToList())
+            _textures.Remove(key);
+        foreach (var p in _spritePages)
+            Raylib.UnloadTexture(p.Gpu);
+        _spritePages.Clear();
+    }
+
+    /// <summary>Once a frame before drawing: uploads changed rows of the shared pages and lets go of unused textures.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        SyncAtlas();
+        if (_frame % 300 == 0)
+            Evict();
+    }
+
+    /// <summary>Uploads new glyph and picture rows; called before drawing and again before the frame is shown.</summary>
     public unsafe void SyncAtlas()
     {
         var pages = _atlas.Pages;
         for (int i = 0; i < pages.Count; i++)
         {
             var page = pages[i];
-            if (i >= _pages.Count)
+            if (i >= _glyphPages.Count)
             {
                 var gpu = Upload(page.Pixels, page.Size, page.Size);
                 Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-                _pages.Add(gpu);
+                _glyphPages.Add(gpu);
                 page.MarkClean();
                 continue;
             }
             if (!page.IsDirty)
                 continue;
-            int top = page.DirtyTop, rows = page.DirtyBottom - page.DirtyTop;
-            fixed (byte* p = page.Pixels)
-            {
-                Raylib.UpdateTextureRec(_pages[i], new Rectangle(0, top, page.Size, rows), p + top * page.Size * 4);
-            }
-            Uploads++;
+            UpdateRows(_glyphPages[i], page.Pixels, page.Size, page.DirtyTop, page.DirtyBottom);
             page.MarkClean();
+        }
+        foreach (var sp in _spritePages)
+        {
+            if (sp.DirtyBottom <= sp.DirtyTop)
+                continue;
+            UpdateRows(sp.Gpu, sp.Pixels, SpritePageSize, sp.DirtyTop, sp.DirtyBottom);
+            sp.DirtyTop = int.MaxValue;
+            sp.DirtyBottom = 0;
+        }
+    }
+
+    private unsafe void UpdateRows(Texture2D gpu, byte[] pixels, int size, int top, int bottom)
+    {
+        fixed (byte* p = pixels)
+        {
+            Raylib.UpdateTextureRec(gpu, new Rectangle(0, top, size, bottom - top), p + top * size * 4);
+        }
+        Uploads++;
+    }
+
+    private void Evict()
+    {
+        List<EngineTexture>? old = null;
+        foreach (var (tex, e) in _textures)
+        {
+            if (e.Own && _frame - e.LastUsed > EvictAfterFrames)
+                (old ??= []).Add(tex);
+        }
+        if (old is null)
+            return;
+        foreach (var tex in old)
+        {
+            Raylib.UnloadTexture(_textures[tex].Region.Texture);
+            _textures.Remove(tex);
         }
     }
 
@@ -92,11 +267,18 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _textures.Values)
-            Raylib.UnloadTexture(gpu);
+        foreach (var e in _textures.Values)
+        {
+            if (e.Own)
+                Raylib.UnloadTexture(e.Region.Texture);
+        }
         _textures.Clear();
-        foreach (var p in _pages)
+        foreach (var p in _spritePages)
+            Raylib.UnloadTexture(p.Gpu);
+        _spritePages.Clear();
+        foreach (var p in _glyphPages)
             Raylib.UnloadTexture(p);
-        _pages.Clear();
+        _glyphPages.Clear();
+        Raylib.UnloadTexture(_fallback);
     }
 }

@@ -98,9 +98,10 @@ internal sealed class UiRenderer
 
     private void DrawPicture(EngineImage image, Sprite sprite, Rect rect, RlColor color, float pixelScale)
     {
-        var tex = _textures.Get(sprite.Texture);
+        var region = _textures.Region(sprite.Texture);
+        var tex = region.Texture;
         var area = image.PictureArea(rect);
-        var src = sprite.Area;
+        var src = region.Map(sprite.Area);
         if (image.Fill == ImageFill.Radial && image.FillAmount < 0.999f)
         {
             DrawRadial(image, area, tex, src, color);

@@ -32,7 +32,7 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         _stdout = stdout;
         var world = session.World;
         _atlas = new GlyphAtlas(world.Log);
-        _textures = new TextureCache(_atlas);
+        _textures = new TextureCache(_atlas, world.Log);
         _scene = new SceneRenderer(_textures, _atlas);
         _ui = new UiRenderer(_textures, _atlas, world.Log);
         _audio = RaylibAudio.Open(world.Log);
@@ -103,7 +103,7 @@ internal sealed class WindowApp : IScriptHost, IDisposable
     {
         var world = _session.World;
         long start = Stopwatch.GetTimestamp();
-        _textures.SyncAtlas();
+        _textures.BeginFrame();
         _scene.Draw(world);
         Rlgl.DrawRenderBatchActive();
         long sceneDone = Stopwatch.GetTimestamp();
