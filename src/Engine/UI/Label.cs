@@ -38,9 +38,21 @@ public sealed class Label : UIVisual, ITextSource
     {
         if (!ShrinkToFit || Text.Length == 0 || width <= 0f)
             return FontSize;
+        var measurer = Measurer;
+        // The window asks every frame; the answer only changes with the text, the box or the measure.
+        var key = new FitKey(Text, FontSize, MinFontSize, width, height, Wrap, measurer);
+        if (_fitKey == key)
+            return _fitResult;
+        _fitKey = key;
+        _fitResult = Fit(width, height, measurer);
+        return _fitResult;
+    }
+
+    private float Fit(float width, float height, ITextMeasurer measurer)
+    {
         if (Wrap)
-            return height > 0f ? TextWrap.FittingFontSize(Text, FontSize, MinFontSize, width, height, Measurer) : FontSize;
-        var size = Measurer.Measure(Text, FontSize);
+            return height > 0f ? TextWrap.FittingFontSize(Text, FontSize, MinFontSize, width, height, measurer) : FontSize;
+        var size = measurer.Measure(Text, FontSize);
         float k = 1f;
         if (size.X > width)
             k = width / size.X;
@@ -52,15 +64,32 @@ public sealed class Label : UIVisual, ITextSource
     /// <summary>The lines to draw at a font size within a width in canvas units (one line when the label does not wrap).</summary>
     public void LayoutLines(float fontSize, float width, List<string> lines)
     {
-        if (Wrap)
+        var measurer = Measurer;
+        var key = new FitKey(Text, fontSize, 0f, Wrap ? width : 0f, 0f, Wrap, measurer);
+        if (_linesKey != key)
         {
-            TextWrap.Lines(Text, fontSize, width, Measurer, lines);
-            return;
+            _linesKey = key;
+            _lines = [];
+            if (Wrap)
+            {
+                TextWrap.Lines(Text, fontSize, width, measurer, _lines);
+            }
+            else
+            {
+                foreach (var l in Text.Split('\n'))
+                    _lines.Add(l.TrimEnd('\r'));
+            }
         }
         lines.Clear();
-        foreach (var l in Text.Split('\n'))
-            lines.Add(l.TrimEnd('\r'));
+        lines.AddRange(_lines);
     }
+
+    private readonly record struct FitKey(string Text, float FontSize, float MinFontSize, float Width, float Height, bool Wrap, ITextMeasurer Measurer);
+
+    private FitKey _fitKey;
+    private float _fitResult;
+    private FitKey _linesKey;
+    private List<string> _lines = [];
 
     private ITextMeasurer Measurer => World.FindSystem<UISystem>()?.TextMeasurer ?? SimpleTextMeasurer.Instance;
 }
