@@ -13,8 +13,11 @@ public enum HostScreenKind
 }
 
 /// <summary>One of the host's own screens over the game, in the order they were asked for.</summary>
-public sealed class HostScreen(HostScreenKind kind, int code)
+public sealed class HostScreen(HostScreenKind kind, int code, bool trial = false)
 {
+    /// <summary>Opened from the settings panel to look at it: it answers nothing.</summary>
+    public bool Trial { get; } = trial;
+
     public HostScreenKind Kind { get; } = kind;
 
     /// <summary>The video or rating code the game sent with the request.</summary>

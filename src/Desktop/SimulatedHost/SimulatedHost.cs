@@ -264,7 +264,7 @@ public sealed class SimulatedHost : IHost
     private void Finish(HostScreen screen, string? callback, string? argument)
     {
         _screens.Remove(screen);
-        if (callback is not null)
+        if (callback is not null && !screen.Trial)
             AnswerNow(callback, argument!);
     }
 
@@ -330,6 +330,23 @@ public sealed class SimulatedHost : IHost
     {
         Settings = Settings with { CommentAppear = on };
         AnswerNow("GetValueOfCommentCallback", on ? "1" : "0");
+        View.Refresh();
+    }
+
+    /// <summary>Shows one of the host's screens from the settings panel, to see it; it answers nothing.</summary>
+    public void TryScreen(HostScreenKind kind)
+    {
+        SettingsPanelOpen = false;
+        _screens.Add(new HostScreen(kind, 0, trial: true));
+        View.Refresh();
+    }
+
+    /// <summary>A toast and a vibration from the settings panel, to see them.</summary>
+    public void TryToastAndShake()
+    {
+        SettingsPanelOpen = false;
+        ShowToast("这是一条提示（模拟）");
+        Vibrate(75);
         View.Refresh();
     }
 

@@ -120,8 +120,8 @@ public sealed class SimulatedHostView
         BuildVideo(root);
         BuildAd(root);
         BuildRating(root);
-        BuildToast(root);
         BuildSettings(root);
+        BuildToast(root);
         return root;
     }
 
@@ -207,7 +207,7 @@ public sealed class SimulatedHostView
 
     private void BuildSettings(SceneObject root)
     {
-        _settings = Box(root, "HostSettings", TopRight, new Vector2(-20, 20), new Vector2(460, 520));
+        _settings = Box(root, "HostSettings", TopRight, new Vector2(-20, 20), new Vector2(460, 660));
         Shape(_settings, new Color(0.08f, 0.1f, 0.18f, 0.94f), ImageShape.Rounded, 24f, takesPointer: true);
         ShellUI.Text(Box(_settings, "Heading", TopCentre, new Vector2(0, 16), new Vector2(420, 56), new Vector2(0.5f, 0)),
             "模拟手机设置（F1）", 36, Color.White, bold: true);
@@ -216,6 +216,15 @@ public sealed class SimulatedHostView
         _commentFlagText = Row(_settings, 2, "HostCommentFlag", () => _host.SetCommentAppear(!_host.Settings.CommentAppear));
         ShellUI.Text(Box(_settings, "Note", TopCentre, new Vector2(0, 330), new Vector2(420, 40), new Vector2(0.5f, 0)),
             "布局在回到大厅或重新启动后生效", 24, new Color(0.8f, 0.85f, 1f));
+        var purple = new Color(0.55f, 0.4f, 0.9f);
+        TextButton(_settings, "HostTryVideo", "试播视频", purple, TopCentre, new Vector2(-105, 384), new Vector2(200, 64), 30, new Vector2(0.5f, 0))
+            .AddListener(() => _host.TryScreen(HostScreenKind.Video));
+        TextButton(_settings, "HostTryAd", "试播广告", purple, TopCentre, new Vector2(105, 384), new Vector2(200, 64), 30, new Vector2(0.5f, 0))
+            .AddListener(() => _host.TryScreen(HostScreenKind.Interstitial));
+        TextButton(_settings, "HostTryRating", "试开评分", purple, TopCentre, new Vector2(-105, 460), new Vector2(200, 64), 30, new Vector2(0.5f, 0))
+            .AddListener(() => _host.TryScreen(HostScreenKind.Rating));
+        TextButton(_settings, "HostTryToast", "提示与振动", purple, TopCentre, new Vector2(105, 460), new Vector2(200, 64), 30, new Vector2(0.5f, 0))
+            .AddListener(_host.TryToastAndShake);
         TextButton(_settings, "HostRestart", "重新启动", new Color(0.95f, 0.55f, 0.2f), BottomCentre, new Vector2(-105, -24), new Vector2(200, 80), 34, new Vector2(0.5f, 1))
             .AddListener(_host.RestartApp);
         TextButton(_settings, "HostSettingsClose", "关闭", Grey, BottomCentre, new Vector2(105, -24), new Vector2(200, 80), 34, new Vector2(0.5f, 1))

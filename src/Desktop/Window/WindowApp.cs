@@ -102,6 +102,7 @@ internal sealed class WindowApp : IScriptHost, IDisposable
     private void DrawWorld(FrameStats? stats = null)
     {
         var world = _session.World;
+        bool shaken = HostShake.Begin(world);
         long start = Stopwatch.GetTimestamp();
         _textures.BeginFrame();
         _scene.Draw(world);
@@ -110,6 +111,7 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         _ui.Draw(world);
         _textures.SyncAtlas();
         Rlgl.DrawRenderBatchActive();
+        HostShake.End(shaken);
         if (stats is not null)
         {
             stats.AddPart("scene", Stopwatch.GetElapsedTime(start, sceneDone).TotalMilliseconds);

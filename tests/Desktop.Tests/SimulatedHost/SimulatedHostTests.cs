@@ -212,6 +212,25 @@ public sealed class SimulatedHostTests
         Assert.True(_host.ExitRequested);
     }
 
+    [Theory]
+    [InlineData(HostScreenKind.Video)]
+    [InlineData(HostScreenKind.Rating)]
+    public void A_screen_tried_from_the_settings_panel_answers_nothing(HostScreenKind kind)
+    {
+        Start(new HostSettings());
+        Service.order_num1 = 9;
+        Service.order_num2 = 2;
+        _host.TryScreen(kind);
+        Assert.Equal(kind, _host.Screen?.Kind);
+        if (kind == HostScreenKind.Rating)
+            _host.SubmitRating();
+        _h.Seconds(SimulatedHost.VideoSeconds + 0.5f);
+        Assert.Null(_host.Screen);
+        Assert.Equal((9, 2), (Service.order_num1, Service.order_num2));
+        Assert.False(_h.Prefs.HasKey("Coin"));
+        Assert.False(GlobalValue.RatingDone);
+    }
+
     [Fact]
     public void The_settings_panel_opens_with_F1_and_its_switches_reach_the_bridge_at_once()
     {

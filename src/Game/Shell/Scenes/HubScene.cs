@@ -114,12 +114,12 @@ public static class HubScene
             align: HorizontalAlign.Left, outline: Shadow);
         Text(Box(demo, "English", TopLeft, new Vector2(762, 78), new Vector2(440, 40)), e.English, 28, new Color(0.85f, 0.93f, 1f),
             align: HorizontalAlign.Left);
-        var about = Text(Box(demo, "About", TopLeft, new Vector2(762, 128), new Vector2(430, 150)), e.About, 30, Color.White,
+        var about = Text(Box(demo, "About", TopLeft, new Vector2(762, 128), new Vector2(430, 124)), e.About, 30, Color.White,
             align: HorizontalAlign.Left, wrap: true, outline: Shadow);
         about.VerticalAlignment = VerticalAlign.Top;
         if (world.Scenes.Resolve(e.Scene, ShellScenes.Set) is null)
         {
-            Text(Box(demo, "Soon", TopLeft, new Vector2(762, 292), new Vector2(430, 36)), ComingSoon + "：这款游戏还在制作中", 26,
+            Text(Box(demo, "Soon", TopLeft, new Vector2(762, 252), new Vector2(430, 36)), ComingSoon + "：这款游戏还在制作中", 26,
                 new Color(1f, 0.85f, 0.4f), align: HorizontalAlign.Left, outline: Shadow);
         }
         demo.SetActive(false);

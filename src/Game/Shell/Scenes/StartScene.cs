@@ -25,7 +25,7 @@ public static class StartScene
         Text(Box(canvas, "Title", TopCentre, new Vector2(0, 150), new Vector2(1000, 140), new Vector2(0.5f, 0)),
             "PocketArcade", 120, Color.White, bold: true, outline: new Color(0.1f, 0.25f, 0.6f));
         Text(Box(canvas, "Subtitle", TopCentre, new Vector2(0, 290), new Vector2(800, 60), new Vector2(0.5f, 0)),
-            "口袋游乐场 · 七款小游戏", 44, new Color(1f, 0.95f, 0.6f), bold: true, outline: Shadow);
+            "口袋游乐场 · 欢乐小游戏合集", 44, new Color(1f, 0.95f, 0.6f), bold: true, outline: Shadow);
 
         var barBack = Box(canvas, "LoadingBarBack", BottomCentre, new Vector2(0, -150), new Vector2(640, 40), new Vector2(0.5f, 1));
         Shape(barBack, new Color(0f, 0f, 0f, 0.35f), ImageShape.Pill);
