@@ -11,10 +11,15 @@ public readonly record struct PointerEvent(Vector2 Position, Vector2 Delta, Vect
 /// <summary>
 /// A component of a UI object that wants the pointer. The UI routes the pointer to the topmost element that takes
 /// it; that element, or the nearest object above it with a receiver, gets the press, the drags while held, the
-/// release and, when released over the same object, the click.
+/// release and, when released over the same object, the click. It also hears when the pointer comes over it and
+/// when it leaves (a mouse hovering, or a finger sliding on and off).
 /// </summary>
 public interface IPointerReceiver
 {
+    void OnPointerEnter(PointerEvent e) { }
+
+    void OnPointerExit(PointerEvent e) { }
+
     void OnPointerDown(PointerEvent e) { }
 
     void OnPointerDrag(PointerEvent e) { }

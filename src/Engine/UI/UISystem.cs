@@ -26,6 +26,7 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
     private World _world = null!;
     private long _canvasSequence;
     private SceneObject? _pressed;
+    private SceneObject? _hovered;
     private Vector2 _pressPosition;
 
     /// <summary>Measures text for labels; the backend replaces the fallback with one backed by its fonts.</summary>
@@ -81,8 +82,9 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
 
     public void OnSceneUnloading()
     {
-        // Nothing of the old scene hears about the end of its press or edit.
+        // Nothing of the old scene hears about the end of its press, hover or edit.
         _pressed = null;
+        _hovered = null;
         PressOnUI = false;
         Focused = null;
     }
@@ -91,6 +93,8 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
     {
         if (_pressed == obj)
             _pressed = null;
+        if (_hovered == obj)
+            _hovered = null;
     }
 
     /// <summary>Gives an input field the focus (null: none); the field that loses it ends its edit.</summary>
@@ -306,6 +310,18 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
         var pos = input.PointerPosition;
         PointerOverUI = TopmostAt(pos) >= 0;
 
+        var over = ReceiverAt(pos);
+        if (over != _hovered)
+        {
+            var left = _hovered;
+            _hovered = over;
+            var e = new PointerEvent(pos, input.PointerDelta, _pressPosition);
+            if (IsLive(left))
+                Deliver(left!, PointerPhase.Exit, e);
+            if (over is not null)
+                Deliver(over, PointerPhase.Enter, e);
+        }
+
         if (input.PointerDown)
         {
             PressOnUI = PointerOverUI;
@@ -367,7 +383,7 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
 
     private static bool IsLive(SceneObject? o) => o is not null && !o.IsDestroyed && o.ActiveInHierarchy;
 
-    private enum PointerPhase : byte { Down, Drag, Up, Click }
+    private enum PointerPhase : byte { Down, Drag, Up, Click, Enter, Exit }
 
     private void Deliver(SceneObject obj, PointerPhase phase, PointerEvent e)
     {
@@ -384,6 +400,8 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
                     case PointerPhase.Down: r.OnPointerDown(e); break;
                     case PointerPhase.Drag: r.OnPointerDrag(e); break;
                     case PointerPhase.Up: r.OnPointerUp(e); break;
+                    case PointerPhase.Enter: r.OnPointerEnter(e); break;
+                    case PointerPhase.Exit: r.OnPointerExit(e); break;
                     default: r.OnPointerClick(e); break;
                 }
             }

@@ -130,9 +130,30 @@ public sealed class PointerRoutingTests
         h.Frame();
         h.PointerUp();
         h.Frame();
-        Assert.Equal(["down", "drag", "drag", "up"], log!.Events);
+        Assert.Equal(["enter", "down", "drag", "exit", "drag", "up"], log!.Events);
         Assert.Equal(new Vector2(30, 0), log.Deltas[0]);
         Assert.False(h.World.System<UISystem>().PressOnUI, "the press ended");
+    }
+
+    [Fact]
+    public void Hovering_tells_an_element_when_the_pointer_comes_over_it_and_leaves_even_onto_a_child()
+    {
+        PointerLog? log = null, inner = null;
+        var h = UiScene.With((w, canvas) =>
+        {
+            var pad = UiScene.Box(w, canvas, "Pad", new(100, 100), new(200, 200));
+            log = pad.AddComponent<PointerLog>();
+            inner = UiScene.Box(w, pad, "Inner", new(100, 100), new(50, 50)).AddComponent<PointerLog>();
+            UiScene.Box(w, pad, "Icon", new(10, 10), new(40, 40)).AddComponent<Image>();
+        });
+        foreach (var p in new Vector2[] { new(600, 600), new(150, 150), new(120, 120), new(220, 220), new(150, 150), new(600, 600) })
+        {
+            h.PointerMove(p);
+            h.Frame();
+        }
+        // Over the icon (no receiver of its own) the pad still has the pointer; over the inner pad it does not.
+        Assert.Equal(["enter", "exit", "enter", "exit"], log!.Events);
+        Assert.Equal(["enter", "exit"], inner!.Events);
     }
 
     [Fact]

@@ -56,4 +56,8 @@ internal sealed class PointerLog : Component, IPointerReceiver
     public void OnPointerUp(PointerEvent e) => Events.Add("up");
 
     public void OnPointerClick(PointerEvent e) => Events.Add("click");
+
+    public void OnPointerEnter(PointerEvent e) => Events.Add("enter");
+
+    public void OnPointerExit(PointerEvent e) => Events.Add("exit");
 }
