@@ -11,15 +11,28 @@ namespace PocketArcade.Engine;
 /// </summary>
 public sealed class UIRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    // A value that is not a number (a tween divided by zero) is ignored, so one bad frame cannot lose an element.
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _size = new(100, 100);
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
 
     /// <summary>Where the pivot sits relative to the anchors' reference point, in canvas units (Y down).</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
 
     /// <summary>The size in canvas units, or what is added to the anchors' span when they differ.</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size { get => _size; set => Set(ref _size, value); }
+
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (MathUtil.IsFinite(value))
+            field = value;
+    }
 
     /// <summary>
     /// A scale about the middle applied only when drawing (a pressed button shrinking a little), so it never moves
