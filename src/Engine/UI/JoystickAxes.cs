@@ -1,0 +1,9 @@
+namespace PocketArcade.Engine;
+
+/// <summary>Which axes an on-screen joystick reports.</summary>
+public enum JoystickAxes
+{
+    Both,
+    Horizontal,
+    Vertical,
+}
