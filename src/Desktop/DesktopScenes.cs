@@ -27,12 +27,15 @@ public static class DesktopScenes
     /// <summary>Counts presses of the test button into its caption, so a click can be seen in the state dump.</summary>
     public sealed class PressCounter : Component
     {
+        private static readonly AudioClip Click = AudioClip.Synthesize("click", 0.08f, t => 0.5f * MathF.Sin(MathF.Tau * 880f * t) * (1f - t / 0.08f));
+
         public Label? Caption;
         public int Presses;
 
         public void Pressed()
         {
             Presses++;
+            GetComponent<AudioSource>()?.PlayOneShot(Click);
             if (Caption is not null)
                 Caption.Text = "按下 " + Presses.ToString(CultureInfo.InvariantCulture);
         }
@@ -166,6 +169,7 @@ public static class DesktopScenes
             l.Color = Color.White;
             l.OutlineColor = new Color(0, 0.3f, 0);
         });
+        button.AddComponent<AudioSource>();
         var counter = button.AddComponent<PressCounter>(c => c.Caption = caption);
         button.AddComponent<Button>(b => b.Bind(counter, nameof(PressCounter.Pressed)));
 

@@ -117,6 +117,21 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
+    public void Music_and_one_shots_play_through_a_sound_device_without_failing()
+    {
+        using var run = new AppRun();
+        // A sound device that plays into nothing, so the playback code runs on a machine without speakers.
+        var home = Path.Combine(run.Dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        var script = run.File("clicks.txt", "wait 0.1\nclick Start Button\nclick Start Button\nwait 0.3\n");
+        var r = AppProcess.Run(["--scene", "DesktopTest", "--frames", "60", "--data-dir", run.DataDir, "--script", script, "--dump-state", "-"],
+            environment: new Dictionary<string, string> { ["HOME"] = home });
+        Assert.True(r.Code == 0, r.Err);
+        Assert.Contains("按下 2", r.Out, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_real_executable_reports_bad_arguments_with_exit_code_2()
     {
         var r = AppProcess.Run(["--window", "wide"]);

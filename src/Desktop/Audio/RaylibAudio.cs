@@ -5,14 +5,23 @@ using Raylib_cs;
 namespace PocketArcade.Desktop.Audio;
 
 /// <summary>
-/// Plays the world's voices through the sound device: each clip becomes a sound once (its samples as 16-bit mono),
-/// each voice an alias of it with its own volume and pitch, started when the voice appears and stopped when it goes;
-/// a looping voice starts over when its sound ends. Without a device it does nothing at all.
+/// Plays the world's voices through the sound device. A looping voice (music) is a stream of its clip that loops
+/// without a gap; any other voice is an alias of its clip's sound (made once, as 16-bit mono), so one clip can sound
+/// several times at once. Each has the voice's volume and pitch, starts when the voice appears and stops when it
+/// goes. Without a device it does nothing at all.
 /// </summary>
-internal sealed class RaylibAudio : IDisposable
+internal sealed unsafe class RaylibAudio : IDisposable
 {
+    private sealed class Playing
+    {
+        public Sound Sound;
+        public Music Music;
+        public byte* Wav;
+        public bool IsMusic;
+    }
+
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<long, Sound> _playing = [];
+    private readonly Dictionary<long, Playing> _playing = [];
     private readonly HashSet<long> _seen = [];
     private readonly List<long> _gone = [];
 
@@ -41,21 +50,24 @@ internal sealed class RaylibAudio : IDisposable
             foreach (var voice in audio.Voices)
             {
                 _seen.Add(voice.Id);
-                if (!_playing.TryGetValue(voice.Id, out var sound))
+                if (!_playing.TryGetValue(voice.Id, out var p))
                 {
                     if (voice.Clip.Samples.Length == 0)
                         continue;
-                    sound = Raylib.LoadSoundAlias(SoundOf(voice.Clip));
-                    _playing[voice.Id] = sound;
-                    Raylib.SetSoundVolume(sound, audio.GainOf(voice));
-                    Raylib.SetSoundPitch(sound, voice.Pitch);
-                    Raylib.PlaySound(sound);
+                    p = voice.Loops ? StartMusic(voice.Clip) : new Playing { Sound = Raylib.LoadSoundAlias(SoundOf(voice.Clip)) };
+                    _playing[voice.Id] = p;
+                    Apply(p, audio.GainOf(voice), voice.Pitch);
+                    if (p.IsMusic)
+                        Raylib.PlayMusicStream(p.Music);
+                    else
+                        Raylib.PlaySound(p.Sound);
                     continue;
                 }
-                Raylib.SetSoundVolume(sound, audio.GainOf(voice));
-                Raylib.SetSoundPitch(sound, voice.Pitch);
-                if (voice.Loops && !Raylib.IsSoundPlaying(sound))
-                    Raylib.PlaySound(sound);
+                Apply(p, audio.GainOf(voice), voice.Pitch);
+                if (p.IsMusic)
+                    Raylib.UpdateMusicStream(p.Music);
+                else if (voice.Loops && !Raylib.IsSoundPlaying(p.Sound))
+                    Raylib.PlaySound(p.Sound);
             }
         }
         _gone.Clear();
@@ -66,24 +78,63 @@ internal sealed class RaylibAudio : IDisposable
         }
         foreach (var id in _gone)
         {
-            var s = _playing[id];
-            Raylib.StopSound(s);
-            Raylib.UnloadSoundAlias(s);
+            Release(_playing[id]);
             _playing.Remove(id);
         }
     }
 
-    private unsafe Sound SoundOf(AudioClip clip)
+    private static void Apply(Playing p, float gain, float pitch)
+    {
+        if (p.IsMusic)
+        {
+            Raylib.SetMusicVolume(p.Music, gain);
+            Raylib.SetMusicPitch(p.Music, pitch);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(p.Sound, gain);
+            Raylib.SetSoundPitch(p.Sound, pitch);
+        }
+    }
+
+    private static Playing StartMusic(AudioClip clip)
+    {
+        // The stream reads its file while it plays, so the bytes live in native memory until it is unloaded.
+        var wav = WavEncoder.Pcm16Mono(clip.Samples, clip.SampleRate);
+        var native = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+        wav.AsSpan().CopyTo(new Span<byte>(native, wav.Length));
+        Music music;
+        fixed (byte* type = ".wav\0"u8)
+        {
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, native, wav.Length);
+        }
+        music.Looping = true;
+        return new Playing { Music = music, Wav = native, IsMusic = true };
+    }
+
+    private static void Release(Playing p)
+    {
+        if (p.IsMusic)
+        {
+            Raylib.StopMusicStream(p.Music);
+            Raylib.UnloadMusicStream(p.Music);
+            NativeMemory.Free(p.Wav);
+        }
+        else
+        {
+            Raylib.StopSound(p.Sound);
+            Raylib.UnloadSoundAlias(p.Sound);
+        }
+    }
+
+    private Sound SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound))
             return sound;
         var samples = clip.Samples;
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
-        {
-            float s = samples[i];
-            pcm[i] = float.IsFinite(s) ? (short)(Math.Clamp(s, -1f, 1f) * 32767f) : (short)0;
-        }
+            pcm[i] = WavEncoder.ToPcm(samples[i]);
         var handle = GCHandle.Alloc(pcm, GCHandleType.Pinned);
         try
         {
@@ -107,11 +158,8 @@ internal sealed class RaylibAudio : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in _playing.Values)
-        {
-            Raylib.StopSound(s);
-            Raylib.UnloadSoundAlias(s);
-        }
+        foreach (var p in _playing.Values)
+            Release(p);
         _playing.Clear();
         foreach (var s in _sounds.Values)
             Raylib.UnloadSound(s);

@@ -48,7 +48,6 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (base.a < 0.02) discard;
             vec3 rgb = base.rgb;
             float len = length(fragNormal);
             if (len > 0.01)

@@ -24,9 +24,15 @@ internal sealed class WindowApp : IScriptHost, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly RaylibAudio _audio;
+    private readonly unsafe RenderBatch* _batch;
 
-    private WindowApp(AppSession session, AppOptions options, TextWriter stdout)
+    private unsafe WindowApp(AppSession session, AppOptions options, TextWriter stdout)
     {
+        // Several vertex buffers for the immediate-mode batch, used in turn: refilling the one the renderer is still
+        // drawing from would make every texture change wait for the picture so far.
+        _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(8, 8192);
+        Rlgl.SetRenderBatchActive(_batch);
         _session = session;
         _options = options;
         _stdout = stdout;
@@ -151,11 +157,14 @@ internal sealed class WindowApp : IScriptHost, IDisposable
 
     public void Dump(string file) => StateDump.Write(file, _session.World, _session.HostLog.Calls, _stdout);
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         _audio.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _atlas.Dispose();
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        System.Runtime.InteropServices.NativeMemory.Free(_batch);
     }
 }
