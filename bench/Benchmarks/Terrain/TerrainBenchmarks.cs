@@ -87,3 +87,35 @@ public sealed class SlowRunConfig : ManualConfig
             .WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(10), logOutput: false)));
     }
 }
+
+/// <summary>
+/// From settings to finished scene objects: <see cref="VoxelTerrain.Generate"/> on the large terrain in a world,
+/// replacing the chunks of the run before, with colours and without colliders (as the viewer does).
+/// </summary>
+[MemoryDiagnoser]
+public class TerrainGenerateBenchmarks
+{
+    private VoxelTerrain _terrain = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var world = new PocketArcade.Engine.World(new PocketArcade.Engine.WorldOptions { Seed = 1 });
+        var info = LargeTerrain.Info();
+        info.m_ChunkColliders = false;
+        var biome = LargeTerrain.Biome();
+        biome.m_Palette = TerrainPalette.Landscape;
+        _terrain = world.CreateObject("Terrain").AddComponent<VoxelTerrain>(t =>
+        {
+            t.m_TerrainInfo = info;
+            t.m_Biomes = [biome];
+        });
+    }
+
+    [Benchmark]
+    public int Generate()
+    {
+        _terrain.Generate();
+        return _terrain.m_Chunks.Count;
+    }
+}

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ProceduralGeneration;
 
 /// <summary>The settings of the fractal height read once, so the loops over many vertices touch no objects.</summary>
@@ -58,6 +60,8 @@ internal readonly struct FractalSettings
     }
 
     /// <summary>Fills one row of the height lattice; returns false when a height came out infinite or not a number.</summary>
+    /// <remarks>Compiled fully optimised at once: the first terrain a player asks for is as quick as the later ones.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool FillRow<TKind>(Span<float> row, float x0, float z, out float min, out float max) where TKind : struct, INoiseKind
     {
         bool finite = true;

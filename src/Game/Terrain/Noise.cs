@@ -84,6 +84,7 @@ public sealed class Noise
     private const float Unskew = 0.21132487f;
     private const float Unskew2 = 0.42264974f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Simplex(PermutationTable table, float x, float y)
     {
         int[] tab = table.Table;
@@ -161,6 +162,7 @@ public sealed class Noise
 
     // ---- voronoi ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Voronoi(PermutationTable table, float x, float y)
     {
         int[] tab = table.Table;
@@ -238,6 +240,7 @@ public sealed class Noise
 
     // ---- worley ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Worley(PermutationTable table, float x, float y)
     {
         int[] tab = table.Table;

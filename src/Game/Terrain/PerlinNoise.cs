@@ -31,6 +31,7 @@ public static class PerlinNoise
     /// </summary>
     private const float HalfRange = 0.70710677f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Sample(float x, float y)
     {
         float fx0 = MathF.Floor(x);

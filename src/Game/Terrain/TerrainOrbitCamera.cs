@@ -16,12 +16,18 @@ public sealed class TerrainOrbitCamera : Component
 
     /// <summary>Degrees about the vertical axis, and above the horizon.</summary>
     public float Yaw = 35f;
-    public float Pitch = 38f;
+    public float Pitch = 42f;
     public float MinPitch = 8f;
     public float MaxPitch = 88f;
 
     /// <summary>Degrees turned per pixel dragged.</summary>
     public float TurnSpeed = 0.3f;
+
+    /// <summary>
+    /// How far the camera stands to the right of its orbit, as a share of the distance: the target then shows left of
+    /// the middle of the screen, in the middle of the part the settings panel leaves free.
+    /// </summary>
+    public float SideShift = 0.2f;
 
     /// <summary>Share of the distance one wheel notch moves.</summary>
     public float ZoomStep = 0.12f;
@@ -33,7 +39,7 @@ public sealed class TerrainOrbitCamera : Component
     {
         Target = centre;
         MaxDistance = MathF.Max(MinDistance * 2f, side * 4f);
-        Distance = Math.Clamp(side * 1.05f, MinDistance, MaxDistance);
+        Distance = Math.Clamp(side * 1.4f, MinDistance, MaxDistance);
         Place();
     }
 
@@ -64,5 +70,7 @@ public sealed class TerrainOrbitCamera : Component
         var offset = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
         SceneObject.Position = Target + offset * Distance;
         SceneObject.LookAt(Target);
+        var right = SceneObject.Right;
+        SceneObject.Position += right * (SideShift * Distance);
     }
 }

@@ -182,12 +182,13 @@ public sealed class TerrainViewer : Component
         if (Water is null || Terrain.Heights is null)
             return;
         var info = Terrain.m_TerrainInfo;
-        int side = info.m_ChunkCount * info.m_DetailLevel;
-        int detail = Math.Min(128, side);
+        // At most 128 quads a side, each as wide as needed for the water to cover the terrain edge to edge.
+        int side = info.m_ChunkCount * info.m_DetailLevel * Terrain.m_Scale;
+        int scale = Math.Max(1, (side + 127) / 128);
         float level = (Biome.m_Palette ?? TerrainPalette.Landscape).WaterLevel;
         float height = Terrain.Heights.HeightAt(level) * Terrain.m_Scale;
-        Water.m_DetailLevel = detail;
-        Water.m_Scale = Math.Max(1, (int)MathF.Ceiling(side * Terrain.m_Scale / (float)detail));
+        Water.m_Scale = scale;
+        Water.m_DetailLevel = (side + scale - 1) / scale;
         Water.SceneObject.LocalPosition = new Vector3(0f, height - 0.5f, 0f);
         // The water builds its grid when enabled: off and on again gives the grid its new size.
         Water.Enabled = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PocketArcade.Engine;
 
 namespace ProceduralGeneration;
@@ -78,6 +79,7 @@ public static partial class VoxelMeshCreator
     /// One chunk's quads in the order the flat grid lays them (x outer, z inner), six vertices each, with the
     /// flat normal of each triangle and, with a palette, the colour of each triangle's mean height.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Mesh BuildChunkMesh(float[] heights, int side, int detail, int column, int row,
         TerrainPalette? palette, HeightDistribution distribution)
     {
