@@ -81,17 +81,31 @@ public sealed partial class SceneObject
         if (now == ActiveInHierarchy)
             return;
         ActiveInHierarchy = now;
+        // A handler below may switch this object (or a parent) back; the rest of this pass then stops, as the
+        // pass that switch started has already told everything below of the new state.
         if (now)
         {
             foreach (var c in _components.ToArray())
+            {
+                if (!ActiveInHierarchy)
+                    return;
                 World.Lifecycle.OnObjectActivated(c);
+            }
         }
         foreach (var child in _children.ToArray())
+        {
+            if (ActiveInHierarchy != now)
+                return;
             child.RefreshActive();
+        }
         if (!now)
         {
             foreach (var c in _components.ToArray())
+            {
+                if (ActiveInHierarchy)
+                    return;
                 World.Lifecycle.RefreshEnabled(c);
+            }
         }
     }
 

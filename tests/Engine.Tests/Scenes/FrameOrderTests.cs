@@ -153,6 +153,34 @@ public sealed class FrameOrderTests
         Assert.Equal(["c:create", "c:enable", "c:start", "c:fixed", "c:frame", "c:late"], later.Journal);
     }
 
+    private sealed class Bouncer : Journaled
+    {
+        protected internal override void OnEnabled()
+        {
+            base.OnEnabled();
+            SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_handler_that_switches_its_object_off_while_it_comes_on_leaves_the_rest_untouched()
+    {
+        var journal = new List<string>();
+        SceneObject? o = null;
+        TestWorlds.Loaded(world =>
+        {
+            o = world.CreateObject("o");
+            o.SetActive(false);
+            o.AddComponent<Bouncer>(c => { c.Journal = journal; c.Label = "first"; });
+            o.AddComponent<Journaled>(c => { c.Journal = journal; c.Label = "second"; });
+            world.CreateObject("child", o).AddComponent<Journaled>(c => { c.Journal = journal; c.Label = "child"; });
+        });
+        o!.SetActive(true);
+        Assert.Equal(["first:create", "first:enable", "first:disable"], journal);
+        Assert.False(o.ActiveInHierarchy);
+        Assert.False(o.GetChild(0).ActiveInHierarchy);
+    }
+
     private sealed class Faulty : Component
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("broken on purpose");
