@@ -72,21 +72,14 @@ internal static class ComponentCopier
                 }
             case IDictionary dict when IsGeneric(value, typeof(Dictionary<,>)):
                 {
-                    var copy = (IDictionary)Activator.CreateInstance(value.GetType(), dict)!;
+                    var copy = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
                     foreach (DictionaryEntry e in dict)
                         copy[RemapElement(e.Key, remap)!] = RemapElement(e.Value, remap);
-                    // Keys that were remapped leave their template entries behind.
-                    foreach (DictionaryEntry e in dict)
-                    {
-                        var k = RemapElement(e.Key, remap)!;
-                        if (!ReferenceEquals(k, e.Key))
-                            copy.Remove(e.Key);
-                    }
                     return copy;
                 }
             case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
                 {
-                    var copy = Activator.CreateInstance(value.GetType())!;
+                    var copy = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
                     var add = value.GetType().GetMethod("Add")!;
                     foreach (var item in set)
                         add.Invoke(copy, [RemapElement(item, remap)]);
@@ -98,6 +91,9 @@ internal static class ComponentCopier
                 return value;
         }
     }
+
+    // The copy compares its keys as the template does (a dictionary keyed by names ignoring case, say).
+    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
 
     private static bool IsGeneric(object value, Type definition) =>
         value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;

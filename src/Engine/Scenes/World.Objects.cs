@@ -297,6 +297,10 @@ public sealed partial class World
 
     private readonly List<Component> _componentDestroyQueue = [];
 
+    // What one pass of the end-of-frame destroys works through, while handlers may queue more for the next pass.
+    private readonly List<Component> _componentBatch = [];
+    private readonly List<SceneObject> _objectBatch = [];
+
     /// <summary>Destroys the object and its children now.</summary>
     public void DestroyNow(SceneObject? obj)
     {
@@ -323,6 +327,24 @@ public sealed partial class World
 
     private void RunDestroys()
     {
+        // A handler that loads a scene at once lands here again: the pass already running takes what it queues.
+        if (_destroysRunning)
+            return;
+        _destroysRunning = true;
+        try
+        {
+            RunDestroyPasses();
+        }
+        finally
+        {
+            _destroysRunning = false;
+        }
+    }
+
+    private bool _destroysRunning;
+
+    private void RunDestroyPasses()
+    {
         if (_delayedDestroys.Count > 0)
         {
             for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
@@ -339,22 +361,24 @@ public sealed partial class World
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyQueue.ToArray();
+                _componentBatch.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
-                foreach (var c in comps)
+                foreach (var c in _componentBatch)
                 {
                     if (c.Removed)
                         continue;
                     Lifecycle.Destroy(c);
                     c.SceneObject.RemoveComponent(c);
                 }
+                _componentBatch.Clear();
             }
             if (_destroyQueue.Count > 0)
             {
-                var batch = _destroyQueue.ToArray();
+                _objectBatch.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var o in batch)
+                foreach (var o in _objectBatch)
                     DestroyNow(o);
+                _objectBatch.Clear();
             }
         }
     }

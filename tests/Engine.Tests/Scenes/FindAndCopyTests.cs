@@ -88,7 +88,7 @@ public sealed class FindAndCopyTests
         public SceneObject? Outside;
         public List<SceneObject> Parts = [];
         public SceneObject[] Slots = [];
-        public Dictionary<string, SceneObject> Named = [];
+        public Dictionary<string, SceneObject> Named = new(StringComparer.OrdinalIgnoreCase);
         public HashSet<Component> Seen = [];
         public Action? OnHit;
         public int Score;
@@ -133,7 +133,7 @@ public sealed class FindAndCopyTests
         Assert.NotSame(cube.Parts, cc.Parts);
         Assert.Equal([copiedEye, outside], cc.Slots);
         Assert.NotSame(cube.Slots, cc.Slots);
-        Assert.Same(copiedEye, cc.Named["eye"]);
+        Assert.Same(copiedEye, cc.Named["EYE"]);
         Assert.Same(copiedEye.GetComponent<Cube>(), Assert.Single(cc.Seen));
         Assert.Same(other, Assert.Single(cube.Seen));
         cc.OnHit!();
