@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Benchmarks.Terrain;
 using PocketArcade.Engine;
 using ProceduralGeneration;
 
@@ -80,6 +81,28 @@ public class VoxelTerrainTests
         var v = terrain.m_Chunks[3].Vertices[7];
         float expected = VoxelMeshCreator.GetFractal(v.X + 3 + 3.5f, v.Z + 3 - 8.25f, four, terrain.m_TerrainInfo);
         Assert.Equal(expected, v.Y);
+    }
+
+    [Theory]
+    [InlineData(Noise.NoiseType.Simplex)]
+    [InlineData(Noise.NoiseType.Perlin)]
+    [InlineData(Noise.NoiseType.Voronoi)]
+    [InlineData(Noise.NoiseType.Worley)]
+    public void The_chunk_objects_carry_the_plain_generators_vertices_bit_for_bit(Noise.NoiseType type)
+    {
+        var (_, terrain) = MakeTerrain(chunkCount: 3, detail: 5, octaves: 3);
+        terrain.m_TerrainInfo.m_Noise.m_NoiseType = type;
+        terrain.Generate();
+        var plainBiome = new Biome { m_Octaves = 4, m_TerraceValue = 2, m_Persistance = 0.4f, m_Lacunarity = 0.3f };
+        var plain = ReferenceTerrainGenerator.GenerateVoxelTerrain(plainBiome, terrain.m_TerrainInfo);
+        Assert.Equal(plain.Count, terrain.m_Chunks.Count);
+        for (int i = 0; i < plain.Count; i++)
+        {
+            Assert.Equal(plain[i].Position, terrain.m_Chunks[i].Position);
+            Assert.Equal(
+                plain[i].Vertices.Select(v => (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z))),
+                terrain.m_Chunks[i].Vertices.Select(v => (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z))));
+        }
     }
 
     [Fact]
