@@ -98,6 +98,12 @@ public sealed class LuckyRoll : Component
         SetText(lastText, DrawsLeftText());
     }
 
+    protected override void OnEnabled()
+    {
+        // Each time the wheel screen opens it shows the wallet as it is now (prizes and games may have changed it).
+        SetText(coinText, Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultLow).ToString(CultureInfo.InvariantCulture));
+    }
+
     protected override void OnStart()
     {
         service ??= Service.Of(World);

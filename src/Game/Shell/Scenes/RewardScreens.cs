@@ -131,6 +131,8 @@ public static class RewardScreens
                 c.IsTrigger = true;
             });
         }
+        var ghost = Ui.Image(frame, "WheelBlur", new Vector2(0.3f, 0.56f), Vector2.Zero, new Vector2(470f, 470f),
+            Ui.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512)), new Color(1f, 1f, 1f, 0f), pivot: Ui.Centre);
         var pointerImage = Ui.Image(frame, "Pointer", new Vector2(0.3f, 0.56f), new Vector2(0f, -222f), new Vector2(64f, 78f),
             Ui.Shared("pointer", () => Icons.WheelPointer()), pivot: Ui.Centre);
         var pointer = pointerImage.SceneObject;
@@ -190,6 +192,7 @@ public static class RewardScreens
         checker.winSound = winSource;
         checker.winClip = GameSounds.Win;
 
+        ghost.SceneObject.AddComponent<SpinGhost>(g => g.roll = roll);
         roll.mRoolPanel = wheel;
         roll.lastText = last;
         roll.startCoinText = coinCaption;
@@ -276,10 +279,12 @@ public static class RewardScreens
     {
         var panel = Ui.Fill(canvas, "RewardUI");
         Ui.Shade(panel);
+        var back = Ui.Image(panel, "Back", Ui.Centre, new Vector2(0f, -10f), new Vector2(660f, 560f), Ui.PanelSprite(Violet), takesPointer: true);
+        Ui.Label(back.SceneObject, "Title", Ui.Top, new Vector2(0f, 20f), new Vector2(500f, 60f), "每日礼包", 44f, Gold);
         var rays = Ui.Image(panel, "Sunburst", Ui.Centre, new Vector2(0f, -20f), new Vector2(560f, 560f), Ui.Shared("sunburst", () => Icons.Sunburst()));
         rays.SceneObject.AddComponent<SlowSpin>();
         var gift = Ui.Image(panel, "GiftBox", Ui.Centre, new Vector2(0f, -20f), new Vector2(220f, 220f), Ui.Shared("gift", () => Icons.GiftBox(192)));
-        var congrats = Ui.Label(panel, "CongratsText", Ui.Centre, new Vector2(0f, -200f), new Vector2(600f, 70f), "恭喜获得每日奖励", 50f,
+        var congrats = Ui.Label(panel, "CongratsText", Ui.Centre, new Vector2(0f, -160f), new Vector2(600f, 70f), "恭喜获得每日奖励", 46f,
             Color.FromHex("#FFD23F"));
         var reward = Ui.Rect(panel, "Reward", Ui.Centre, new Vector2(0f, -20f), new Vector2(360f, 140f));
         Ui.Image(reward, "Coin", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 120f), Ui.CoinSprite);
