@@ -1,3 +1,4 @@
+using PocketArcade.Game;
 using PocketArcade.Engine;
 using PocketArcade.Game.Shell;
 
@@ -262,5 +263,47 @@ public class PreferenceTests
         GlobalValue.LastChoujiangTime = default;
         GlobalValue.ReadLastChoujiangTime();
         Assert.Equal(new DateTime(2027, 12, 31, 23, 59, 58), GlobalValue.LastChoujiangTime);
+    }
+}
+
+public class StoreBindingTests
+{
+    [Fact]
+    public void Worlds_stepped_side_by_side_each_see_their_own_store()
+    {
+        var a = ShellKit.Create(null, "Bridge");
+        var b = ShellKit.Create(null, "Bridge");
+        a.Load("Bridge");
+        b.Load("Bridge");
+        a.Prefs.SetInt("Coin", 1);
+        b.Prefs.SetInt("Coin", 2);
+        a.Frame();
+        Assert.Equal(1, GlobalValue.Coin);
+        b.Frame();
+        Assert.Equal(2, GlobalValue.Coin);
+        a.World.SendCallback("Main Camera", "GetUIType", "2");
+        b.Frame();
+        a.Frame(); // the callback arrives before a's frame binds: it must bind its own world first
+        Assert.Equal((2, 1), (a.Prefs.GetInt("uiTpyeAppear"), b.Prefs.GetInt("uiTpyeAppear", 1)));
+    }
+
+    [Fact]
+    public void Worlds_on_different_threads_never_write_into_each_other()
+    {
+        var errors = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var threads = Enumerable.Range(1, 4).Select(n => new Thread(() =>
+        {
+            var h = new Harness(GameScenes.RegisterAll);
+            for (int i = 0; i < 200; i++)
+            {
+                h.Frame();
+                GlobalValue.Coin = n * 1000 + i;
+                if (h.Prefs.GetInt("Coin") != n * 1000 + i)
+                    errors.Add($"world {n} lost its write {i}");
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(errors);
     }
 }
