@@ -27,8 +27,8 @@ public static class Hub2Scene
         var camera = MainCamera(world);
         var canvas = Canvas(world);
         Picture(Fill(canvas, "Background"), ShellArt.Hub2Background);
-        Text(Box(canvas, "Header", TopCentre, new Vector2(160, 16), new Vector2(600, 80), new Vector2(0.5f, 0)),
-            "欢乐水上世界", 56, Color.White, bold: true, outline: Shadow);
+        Text(Box(canvas, "Header", TopLeft, new Vector2(486, 16), new Vector2(470, 80)),
+            "欢乐水上世界", 54, Color.White, bold: true, align: HorizontalAlign.Left, outline: Shadow);
         var coins = HubScene.CoinBar(canvas, "CoinText");
 
         var manager = canvas.AddComponent<MainUIManager>();
