@@ -258,6 +258,8 @@ public sealed partial class KRXGlobal
     // The player's ranking line starts to breathe at the match end.
     private static void HighlightRow(SceneObject? row)
     {
+        if (row?.GetComponent<KRXButtonEffect>() is { } effect)
+            effect.Enabled = true;
     }
 
     private void ZoomOutAfterMatch()

@@ -27,12 +27,15 @@ public sealed class KRXTrackGameObject : Component
         name ??= GetComponent<Label>();
         var names = KRXNameList.Read(World);
         TheNameTodisplay = names.Length > 0 ? names[Random.Range(0, names.Length)] : "";
-        var shown = SceneObject.Name == PlayerLabelName ? Prefs.GetText(CubeKeys.KRXName, "") : TheNameTodisplay;
+        // A player who came straight into a match without the menu has no stored name yet; the menu's default stands in.
+        var shown = SceneObject.Name == PlayerLabelName ? PlayerDisplayName(Prefs.GetText(CubeKeys.KRXName, "")) : TheNameTodisplay;
         if (name is not null)
             name.Text = shown;
         if (TrackObject?.GetComponent<KRXNamePosition>() is { } anchor)
             anchor.name = shown;
     }
+
+    private static string PlayerDisplayName(string stored) => stored.Length == 0 ? KRXGlobal.DefaultPlayerName : stored;
 
     protected override void OnLateFrame()
     {

@@ -18,8 +18,8 @@ internal static class CubeBuilder
         var b = Tree(world, name, CubeLayout.PlayerTag, at, team);
         var control = b.Root.AddComponent<KRXPlayerController>();
         control.BodyParts.Add(b.Head);
-        control.IdleFollowSpeed = 3.5f;
-        control.MoveFollowSpeed = 2.6f;
+        control.IdleFollowSpeed = 1.4f;
+        control.MoveFollowSpeed = 1.1f;
 
         var body = b.Head.AddComponent<PhysicsBody>();
         body.UseGravity = false;

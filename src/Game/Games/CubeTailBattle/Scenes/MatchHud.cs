@@ -96,6 +96,8 @@ internal static class MatchHud
         global.eight = rows[7];
         global.nine = rows[8];
         global.ten = rows[9];
+        foreach (var row in rows)
+            row.AddComponent<KRXButtonEffect>().Enabled = false;
         global.RankingText = rows;
         return panel.SceneObject;
     }

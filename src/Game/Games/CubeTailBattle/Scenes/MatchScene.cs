@@ -12,7 +12,7 @@ namespace PocketArcade.Game.Games.CubeTailBattle.Scenes;
 internal static class MatchScene
 {
     public const float CameraHeight = 30f;
-    public const float PlayOrthographicSize = 13f;
+    public const float PlayOrthographicSize = 11f;
 
     public static void BuildSolo(World world) => Build(world, team: false);
 
@@ -33,8 +33,8 @@ internal static class MatchScene
         cameraObject.Rotation = MathUtil.Euler(90f, 0f, 0f);
         cameraObject.AddComponent<Service>();
         var global = cameraObject.AddComponent<KRXGlobal>();
-        global.StartingchildinSoloScene = 120;
-        global.StartingchildinTeamScene = 60;
+        global.StartingchildinSoloScene = 260;
+        global.StartingchildinTeamScene = 140;
         CubeTemplates.Looks(global, templates);
         global.Childs = CubeTemplates.Piece(templates);
         var burst = CubeTemplates.CollectBurst(templates);
@@ -71,11 +71,7 @@ internal static class MatchScene
         follow.Zoffset = 0f;
         follow.Smoothness = 0.12f;
 
-        var music = cameraObject.AddComponent<AudioSource>();
-        music.Clip = GameSounds.Arena;
-        music.Loop = true;
-        music.Volume = 0.35f;
-        music.PlayOnStart = true;
+        CubeTemplates.Music(world);
     }
 
     /// <summary>Ten cubes evenly round the middle, the player at the bottom of the screen.</summary>

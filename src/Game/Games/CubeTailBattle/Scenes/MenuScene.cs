@@ -29,7 +29,7 @@ internal static class MenuScene
         var canvas = Canvas(world);
         var back = Panel(canvas, "Backdrop", TopLeft, Vector2.Zero, Vector2.Zero, Color.FromHex("#6C5CB0"), corner: 0f);
         back.SceneObject.GetComponent<UIRect>()!.Stretch();
-        var floor = Panel(canvas, "Stage", BottomCentre, new Vector2(0f, -150f), new Vector2(520f, 110f), Color.FromHex("#4A3D85"), corner: 55f);
+        var floor = Panel(canvas, "Stage", Centre, new Vector2(0f, 66f), new Vector2(440f, 100f), Color.FromHex("#4A3D85"), corner: 50f);
         floor.Shape = ImageShape.Circle;
 
         Text(canvas, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(800f, 90f), "方块尾巴大作战", 66f, Color.FromHex("#FFD54A"));
@@ -45,12 +45,12 @@ internal static class MenuScene
         Preview(canvas, global, service);
         NameRow(canvas, global);
 
-        var score = Text(canvas, "LastScore", BottomCentre, new Vector2(0f, -232f), new Vector2(500f, 40f), "上局得分 : 0", 28f, Color.White);
+        var score = Text(canvas, "LastScore", TopCentre, new Vector2(0f, 112f), new Vector2(500f, 40f), "上局得分 : 0", 28f, Color.White);
         score.SceneObject.AddComponent<ScoreTexting>();
 
-        Button(canvas, "SoloButton", BottomCentre, new Vector2(-190f, -72f), new Vector2(330f, 104f), "单人模式", Color.FromHex("#3DCB8B"),
+        Button(canvas, "SoloButton", BottomCentre, new Vector2(-190f, -40f), new Vector2(330f, 104f), "单人模式", Color.FromHex("#3DCB8B"),
             global, nameof(KRXGlobal.startgame), 40f);
-        Button(canvas, "TeamButton", BottomCentre, new Vector2(190f, -72f), new Vector2(330f, 104f), "团队模式", Color.FromHex("#F7913D"),
+        Button(canvas, "TeamButton", BottomCentre, new Vector2(190f, -40f), new Vector2(330f, 104f), "团队模式", Color.FromHex("#F7913D"),
             global, nameof(KRXGlobal.startgameTeam), 40f);
 
         var award = Button(canvas, "GetAward", TopRight, new Vector2(-140f, 140f), new Vector2(230f, 76f), "看视频领金币", Color.FromHex("#E84A5F"),
@@ -58,24 +58,20 @@ internal static class MenuScene
         global.GetAward = award.SceneObject;
 
         // First visit: point at the solo button.
-        var first = Panel(canvas, "FirstStart", BottomCentre, new Vector2(-190f, -196f), new Vector2(360f, 54f), Color.FromHex("#2B2340DD"), corner: 27f);
+        var first = Panel(canvas, "FirstStart", BottomCentre, new Vector2(-190f, -204f), new Vector2(360f, 54f), Color.FromHex("#2B2340DD"), corner: 27f);
         Text(first.SceneObject, "Text", Centre, Vector2.Zero, new Vector2(340f, 50f), "第一次玩？点这里开始！", 28f, Color.White);
         first.SceneObject.SetActive(false);
         global.FirstStart = first.SceneObject;
-        var arrow = Text(canvas, "Arrow", BottomCentre, new Vector2(-190f, -140f), new Vector2(80f, 60f), "▼", 48f, Color.FromHex("#FFD54A"));
+        var arrow = Text(canvas, "Arrow", BottomCentre, new Vector2(-190f, -146f), new Vector2(80f, 60f), "▼", 48f, Color.FromHex("#FFD54A"));
         arrow.SceneObject.SetActive(false);
         global.Arrow = arrow.SceneObject;
 
-        var music = cameraObject.AddComponent<AudioSource>();
-        music.Clip = GameSounds.Menu;
-        music.Loop = true;
-        music.Volume = 0.35f;
-        music.PlayOnStart = true;
+        CubeTemplates.Music(world);
     }
 
     private static void Preview(SceneObject canvas, KRXGlobal global, Service service)
     {
-        var face = Picture(canvas, "Preview", Centre, new Vector2(0f, -40f), new Vector2(230f, 230f), CubeArt.Face(0, CubeArt.Mood.Open));
+        var face = Picture(canvas, "Preview", Centre, new Vector2(0f, -70f), new Vector2(220f, 220f), CubeArt.Face(0, CubeArt.Mood.Open));
         var changer = face.SceneObject.AddComponent<SpriteChanger>();
         for (int i = 0; i < Characters; i++)
         {
@@ -84,15 +80,15 @@ internal static class MenuScene
         }
         global.playermainmenu = face.SceneObject;
 
-        Arrow<LeftButton>(canvas, "LeftArrow", new Vector2(-230f, -40f), "◀");
-        Arrow<RightButton>(canvas, "RightArrow", new Vector2(230f, -40f), "▶");
+        Arrow<LeftButton>(canvas, "LeftArrow", new Vector2(-200f, -70f), "◀");
+        Arrow<RightButton>(canvas, "RightArrow", new Vector2(200f, -70f), "▶");
 
-        global.nameText = Text(canvas, "NamePlate", Centre, new Vector2(0f, 100f), new Vector2(360f, 44f), "", 32f, Color.White);
+        global.nameText = Text(canvas, "NamePlate", Centre, new Vector2(0f, 72f), new Vector2(360f, 44f), "", 32f, Color.White);
 
         // The price tag with the buy button; shown only for a locked character.
-        var tag = Panel(canvas, "Lock", Centre, new Vector2(0f, -40f), new Vector2(240f, 240f), Color.FromHex("#1A1430AA"), corner: 30f);
-        Picture(tag.SceneObject, "LockIcon", Centre, new Vector2(0f, -40f), new Vector2(96f, 96f), Icons.Lock(128).ToSprite());
-        Picture(tag.SceneObject, "PriceCoin", Centre, new Vector2(-40f, 40f), new Vector2(40f, 40f), Icons.Coin(64).ToSprite());
+        var tag = Panel(canvas, "Lock", Centre, new Vector2(0f, -70f), new Vector2(230f, 230f), Color.FromHex("#1A1430B0"), corner: 30f);
+        Picture(tag.SceneObject, "LockIcon", Centre, new Vector2(0f, -62f), new Vector2(76f, 76f), Icons.Lock(128).ToSprite());
+        Picture(tag.SceneObject, "PriceCoin", Centre, new Vector2(-64f, 0f), new Vector2(40f, 40f), Icons.Coin(64).ToSprite());
         var price = tag.SceneObject.AddComponent<Label>();
         price.Text = KRXGlobal.UnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         price.FontSize = 38f;
@@ -101,7 +97,7 @@ internal static class MenuScene
         price.OutlineColor = Ink;
         price.Alignment = HorizontalAlign.Center;
         price.VerticalAlignment = VerticalAlign.Middle;
-        Button(tag.SceneObject, "BuyButton", BottomCentre, new Vector2(0f, 50f), new Vector2(180f, 64f), "解锁", Color.FromHex("#F5B83D"),
+        Button(tag.SceneObject, "BuyButton", BottomCentre, new Vector2(0f, -14f), new Vector2(170f, 60f), "解锁", Color.FromHex("#F5B83D"),
             global, nameof(KRXGlobal.UnLockSkin), 30f);
         global.LockText = price;
     }
@@ -116,12 +112,12 @@ internal static class MenuScene
 
     private static void NameRow(SceneObject canvas, KRXGlobal global)
     {
-        var row = Panel(canvas, "NameRow", TopLeft, new Vector2(40f, 170f), new Vector2(330f, 250f), PanelColor, corner: 22f);
+        var row = Panel(canvas, "NameRow", TopLeft, new Vector2(30f, 170f), new Vector2(320f, 280f), PanelColor, corner: 22f);
         Text(row.SceneObject, "Caption", TopCentre, new Vector2(0f, 10f), new Vector2(300f, 40f), "你的名字", 28f, Color.FromHex("#FFD54A"), pivot: TopCentre);
         global.PlayerName = Text(row.SceneObject, "PlayerName", TopCentre, new Vector2(0f, 56f), new Vector2(300f, 44f), "", 30f, Color.White, pivot: TopCentre);
         Button(row.SceneObject, "RandomName", TopCentre, new Vector2(0f, 140f), new Vector2(200f, 60f), "随机名字", Color.FromHex("#4DB8F0"),
             global, nameof(KRXGlobal.ChangePlayerName), 26f);
-        var field = Box(row.SceneObject, "NameField", TopCentre, new Vector2(0f, 214f), new Vector2(300f, 52f), pivot: TopCentre)
+        var field = Box(row.SceneObject, "NameField", TopCentre, new Vector2(0f, 212f), new Vector2(290f, 52f), pivot: TopCentre)
             .AddComponent<InputField>();
         field.Placeholder = "点这里输入新名字";
         field.FontSize = 24f;
