@@ -106,6 +106,14 @@ public sealed class TailCollectingAi : Component
 
     protected override void OnTriggerBegin(Contact contact) => Touch(contact.Other);
 
+    // A cube sent home while its head never left its base would wait for a touch that cannot begin again and stand
+    // there for the rest of the match; staying on the base counts as arriving.
+    protected override void OnTriggerStay(Contact contact)
+    {
+        if (Root?.GetComponent<KRXAiControl>() is { BackToBase: true } && contact.Other.CompareTag(CubeLayout.SpacesTag))
+            Touch(contact.Other);
+    }
+
     protected override void OnCollisionBegin(Contact contact) => Root?.GetComponent<KRXAiControl>()?.Bumped();
 
     internal void Touch(SceneObject other)

@@ -62,11 +62,9 @@ internal static class CubeBuilder
 
         var head = world.CreateObject("Head", root);
         head.LocalPosition = Vector3.Zero;
-        var solid = head.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(HeadSize * 0.9f, HeadSize, HeadSize * 0.9f);
-        var sense = head.AddComponent<BoxCollider>();
-        sense.IsTrigger = true;
-        sense.Size = new Vector3(HeadSize * 1.15f, HeadSize * 1.2f, HeadSize * 1.15f);
+        // One solid box: it bumps into walls and other heads, and senses pieces and bases, whose boxes are triggers.
+        var box = head.AddComponent<BoxCollider>();
+        box.Size = new Vector3(HeadSize * 1.05f, HeadSize * 1.2f, HeadSize * 1.05f);
 
         var face = world.CreateObject("Face", head);
         face.LocalPosition = new Vector3(0f, HeadHeight + 0.01f, 0f);

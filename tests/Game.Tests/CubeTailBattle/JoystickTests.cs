@@ -1,0 +1,108 @@
+using System.Numerics;
+using PocketArcade.Engine;
+using PocketArcade.Game.Games.CubeTailBattle;
+
+namespace PocketArcade.Game.Tests.CubeTailBattle;
+
+/// <summary>The floating joystick and what the player's head makes of it.</summary>
+public sealed class JoystickTests
+{
+    [Theory]
+    [InlineData(50f, 0f, 0.5f, 0f)]
+    [InlineData(0f, -100f, 0f, 1f)]
+    [InlineData(300f, 0f, 1f, 0f)]
+    [InlineData(-300f, 400f, -0.6f, -0.8f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    public void A_drag_gives_full_strength_beyond_the_radius_and_a_share_of_it_inside(float dx, float dy, float x, float y)
+    {
+        var input = KRXFloatingJoystick.InputFor(new Vector2(dx, dy), 100f);
+        Assert.Equal(x, input.X, 3);
+        Assert.Equal(y, input.Y, 3);
+        Assert.True(input.Length() <= 1.0001f);
+    }
+
+    [Fact]
+    public void A_drag_that_is_not_a_number_gives_no_input() =>
+        Assert.Equal(Vector2.Zero, KRXFloatingJoystick.InputFor(new Vector2(float.NaN, 3f), 100f));
+
+    private static (Harness H, KRXFloatingJoystick Stick, SceneObject Head) Match()
+    {
+        var h = CubeKit.Start("SampleScene", prefs: CubeKitPrefs.Seasoned());
+        h.FreezeComputers();
+        return (h, h.World.FindComponent<KRXFloatingJoystick>()!, h.Player().Head());
+    }
+
+    [Fact]
+    public void The_stick_appears_where_the_finger_lands_and_steers_the_head()
+    {
+        var (h, stick, head) = Match();
+        var start = head.Position;
+        var press = new Vector2(900f, 300f);
+        h.PointerDown(press);
+        h.Frame();
+        Assert.Equal(press, stick.joystickCenter);
+        h.PointerMove(press + new Vector2(200f, -200f));
+        h.Seconds(1f);
+        Assert.True(stick.Direction.X > 0.6f && stick.Direction.Y > 0.6f, $"up-right input, got {stick.Direction}");
+        Assert.True(head.Position.X > start.X + 3f && head.Position.Z > start.Z + 3f, $"the head moved up-right, is at {head.Position}");
+    }
+
+    [Fact]
+    public void Letting_go_stops_the_head_at_once_and_puts_the_stick_back()
+    {
+        var (h, stick, head) = Match();
+        var rest = stick.Background!.AnchoredPosition;
+        h.PointerDown(new Vector2(640f, 400f));
+        h.Frame();
+        h.PointerMove(new Vector2(740f, 320f));
+        h.Seconds(0.5f);
+        h.PointerUp();
+        h.Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(rest, stick.Background.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, stick.Handle!.AnchoredPosition);
+        h.Frames(3);
+        var stopped = head.Position;
+        h.Seconds(0.5f);
+        Assert.True(Vector3.Distance(stopped, head.Position) < 0.01f, "the head stands still");
+    }
+
+    [Fact]
+    public void Pushing_exactly_along_one_axis_stops_the_head()
+    {
+        var (h, stick, head) = Match();
+        h.PointerDown(new Vector2(640f, 400f));
+        h.Frame();
+        h.PointerMove(new Vector2(800f, 400f));
+        h.Frames(3);
+        var at = head.Position;
+        h.Seconds(0.5f);
+        Assert.Equal(1f, stick.Direction.X, 3);
+        Assert.True(Vector3.Distance(at, head.Position) < 0.01f, "a purely sideways push does not move the head");
+    }
+
+    [Fact]
+    public void A_drag_that_leaves_the_window_still_lets_go_when_the_button_is_released()
+    {
+        var (h, stick, _) = Match();
+        h.PointerDown(new Vector2(640f, 400f));
+        h.Frame();
+        h.PointerMove(new Vector2(-400f, 2000f));
+        h.Frame();
+        Assert.True(stick.Direction.Length() is > 0.99f and < 1.01f, "a far drag is full strength, no more");
+        h.PointerUp();
+        h.Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
+    [Fact]
+    public void A_press_on_a_button_does_not_move_the_stick()
+    {
+        var (h, stick, _) = Match();
+        KRXGlobal.timer = 0;
+        h.Seconds(1.5f);
+        var rest = stick.Background!.AnchoredPosition;
+        h.Click("MenuButton");
+        Assert.Equal(rest, stick.Background.AnchoredPosition);
+    }
+}
