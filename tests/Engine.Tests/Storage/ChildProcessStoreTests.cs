@@ -57,9 +57,9 @@ public sealed class ChildProcessStoreTests(ITestOutputHelper output)
 
     private static bool IsRoot => Environment.IsPrivilegedProcess;
 
-    // Root reads every file whatever its mode, so "no permission" is made real by running the reader as the
-    // unprivileged user "nobody" (setpriv) on a file that only root may read.
-    private static string[]? AsNobody() => IsRoot ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
+    // Root reads and changes every file whatever its mode, so "no permission" is made real by running the child
+    // as root without the two capabilities that override file modes (setpriv drops them for the child alone).
+    private static string[]? WithoutOverride() => IsRoot ? ["setpriv", "--bounding-set=-dac_override,-dac_read_search"] : null;
 
     private static byte[] WriteValidFile(StoreFolder folder)
     {
@@ -73,9 +73,8 @@ public sealed class ChildProcessStoreTests(ITestOutputHelper output)
     public void A_file_the_app_may_not_read_is_kept_aside_and_the_app_starts_fresh()
     {
         using var folder = new StoreFolder();
-        File.SetUnixFileMode(folder.Path, (UnixFileMode)0b111_111_111);
         var bytes = WriteValidFile(folder);
-        var (code, lines, errors) = StoreChild.Run(["read", folder.Path], AsNobody());
+        var (code, lines, errors) = StoreChild.Run(["read", folder.Path], WithoutOverride());
         Assert.True(code == 0, errors);
         Assert.Single(lines, l => l.StartsWith("log Preferences") && l.Contains("cannot be read"));
         Assert.DoesNotContain("int Coin=50", lines);
@@ -88,11 +87,10 @@ public sealed class ChildProcessStoreTests(ITestOutputHelper output)
     public void A_file_the_app_may_neither_read_nor_move_is_left_untouched_and_nothing_is_written_over_it()
     {
         using var folder = new StoreFolder();
-        // As root: a sticky shared directory, where "nobody" may add files but not rename or replace root's file.
-        // Otherwise: a directory the user may not change at all.
-        File.SetUnixFileMode(folder.Path, IsRoot ? (UnixFileMode)0b1_111_111_111 : (UnixFileMode)0b101_101_101);
         var bytes = WriteValidFile(folder);
-        var (code, lines, errors) = StoreChild.Run(["touch", folder.Path], AsNobody());
+        // A directory the app may not change: the file can be neither renamed nor replaced.
+        File.SetUnixFileMode(folder.Path, (UnixFileMode)0b101_101_101);
+        var (code, lines, errors) = StoreChild.Run(["touch", folder.Path], WithoutOverride());
         Assert.True(code == 0, errors);
         Assert.Single(lines, l => l.StartsWith("log Preferences") && l.Contains("left as it is"));
         Assert.Equal(bytes, File.ReadAllBytes(folder.File));
