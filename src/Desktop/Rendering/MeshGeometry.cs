@@ -54,7 +54,15 @@ internal sealed class MeshGeometry
         _textureScale = material.TextureScale;
         _whiteUv = whiteUv;
 
-        var m = r.SceneObject.WorldMatrix;
+        Expand(mesh, material, r.SceneObject.WorldMatrix, r.DrawColor, whiteUv);
+    }
+
+    /// <summary>
+    /// Fills the arrays with the mesh's triangles transformed by <paramref name="m"/>, mirrored into the backend's
+    /// frame and wound its way, coloured by <paramref name="tint"/> (times the mesh's own vertex colours).
+    /// </summary>
+    public void Expand(EngineMesh mesh, EngineMaterial material, Matrix4x4 m, EngineColor tint, Vector2 whiteUv)
+    {
         var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
         var verts = mesh.Vertices;
         var normals = mesh.Normals;
@@ -66,7 +74,6 @@ internal sealed class MeshGeometry
         bool hasNormals = normals.Length == verts.Length;
         bool hasUvs = uvs.Length == verts.Length;
         bool hasColors = colors.Length == verts.Length;
-        var tint = r.DrawColor;
         uint packed = Mirror.Pack(tint);
         var scale = material.TextureScale;
         int sides = material.DoubleSided ? 2 : 1;

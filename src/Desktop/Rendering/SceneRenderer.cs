@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<uint, MeshBucket> _buckets = [];
     private readonly List<(float Distance, int Kind, Drawable Item)> _blended = [];
     private readonly List<EngineCamera> _cameras = [];
+    private readonly RetainedMeshes _retained = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshRenderer, MeshGeometry> _geometry = [];
     private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward;
 
@@ -51,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         BucketDraws = 0;
+        _retained.BeginFrame();
         var registry = world.FindSystem<RenderRegistry>();
         if (registry is null || registry.Cameras.Count == 0)
         {
@@ -136,8 +138,15 @@ internal sealed class SceneRenderer : IDisposable
             if (r.Material.IsBlended)
                 continue;
             var tex = r.Material.Texture is { } t ? _textures.Get(t) : _textures.AtlasTexture;
-            AppendMesh(Bucket(tex), r);
+            if (RetainedMeshes.IsLarge(mesh))
+                _large.Add((r, tex));
+            else
+                AppendMesh(Bucket(tex), r);
         }
+        foreach (var (r, tex) in _large)
+            DrawRetained(r, tex);
+        _large.Clear();
+        SetTint(EngineColor.White);
         GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(_gatherStart).TotalMilliseconds;
         foreach (var b in _buckets.Values)
         {
@@ -146,6 +155,19 @@ internal sealed class SceneRenderer : IDisposable
             b.Draw(_material);
             BucketDraws++;
         }
+    }
+
+    private readonly List<(MeshRenderer, Texture2D)> _large = [];
+
+    private unsafe void SetTint(EngineColor c) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = Mirror.ToRaylib(c);
+
+    private unsafe void DrawRetained(MeshRenderer r, Texture2D tex)
+    {
+        var gpu = _retained.Get(r.Mesh!, r.Material, WhiteUv());
+        SetTint(r.DrawColor);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        Raylib.DrawMesh(gpu, _material, RetainedMeshes.ToBackend(r.SceneObject.WorldMatrix));
+        BucketDraws++;
     }
 
     private MeshBucket Bucket(Texture2D tex)
@@ -223,8 +245,20 @@ internal sealed class SceneRenderer : IDisposable
             switch (kind)
             {
                 case 0:
-                    DrawBlendedMesh((MeshRenderer)item);
-                    break;
+                    {
+                        var mr = (MeshRenderer)item;
+                        if (RetainedMeshes.IsLarge(mr.Mesh!))
+                        {
+                            Rlgl.DrawRenderBatchActive();
+                            DrawRetained(mr, mr.Material.Texture is { } t ? _textures.Get(t) : _textures.AtlasTexture);
+                            SetTint(EngineColor.White);
+                        }
+                        else
+                        {
+                            DrawBlendedMesh(mr);
+                        }
+                        break;
+                    }
                 case 1:
                     DrawLabel((TextLabel3D)item);
                     break;
@@ -475,6 +509,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _buckets.Values)
             b.Dispose();
         _buckets.Clear();
+        _retained.Dispose();
         _shader.Dispose();
     }
 }
