@@ -50,7 +50,7 @@ public sealed class Synth
     public void Bell(float start, float freq, float length, float amp, float ratio = 2f, float index = 2.2f)
     {
         float decay = 4f / Math.Max(0.05f, length);
-        Add(start, length, amp, t =>
+        Add(start, length + 0.03f, amp, t =>
         {
             float env = Attack(t, 0.003f) * MathF.Exp(-decay * t) * Release(t, length, 0.03f);
             float mod = index * MathF.Exp(-decay * 1.6f * t) * MathF.Sin(MathF.Tau * freq * ratio * t);

@@ -168,3 +168,27 @@ public class EffectsTests
         Assert.True(parent.IsDestroyed);
     }
 }
+
+public class CoinLabelTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(1000)]
+    public void The_rolling_label_reaches_the_balance_and_stays(int balance)
+    {
+        var h = RewardsKit.Create();
+        h.Prefs.SetInt("CoinNumber", balance);
+        h.Load(RewardsKit.Scene);
+        var obj = h.World.CreateObject("Rolling", h.Get("Canvas"));
+        obj.AddComponent<UIRect>();
+        var label = obj.AddComponent<Label>();
+        var rolling = obj.AddComponent<IncreasingCoinNumber>();
+        h.Frames(5);
+        Assert.Equal("", label.Text);
+        rolling.StartIncreasing();
+        Assert.True(h.RunUntil(() => label.Text == balance.ToString(), 10f), $"shows {label.Text}, not {balance}");
+        h.Frames(120);
+        Assert.Equal(balance.ToString(), label.Text);
+    }
+}

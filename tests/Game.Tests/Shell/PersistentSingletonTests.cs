@@ -24,6 +24,8 @@ public class PersistentSingletonTests
             world.Scenes.Register(Set, "MainScene", ShellKit.BridgeOnly);
             world.Scenes.Register(Set, "Menu", TowerMenu);
             world.Scenes.Register(Set, "1.Home", Home);
+            world.Scenes.Register(Set, "KRXMainMenu", CubeMenu);
+            world.Scenes.Register(Set, "SampleScene", CubeMenu);
         });
     }
 
@@ -49,6 +51,19 @@ public class PersistentSingletonTests
         label.AddComponent<UIRect>();
         label.AddComponent<Label>();
         coins.AddComponent<GameCoins>();
+    }
+
+    private static void CubeMenu(World world)
+    {
+        world.CreateObject("Main Camera").AddComponent<Service>();
+        var music = world.CreateObject("GameBGM");
+        music.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GameSounds.Arena;
+            a.Loop = true;
+            a.PlayOnStart = true;
+        });
+        music.AddComponent<GameBGM>();
     }
 
     private static void TowerMenu(World world)
@@ -120,6 +135,29 @@ public class PersistentSingletonTests
         Assert.NotSame(oldMusic, BGMusic.instance);
         Assert.False(BGMusic.instance!.IsDestroyed);
         Assert.Equal(1, Count<BGMusic>(h));
+    }
+
+    [Theory]
+    [InlineData("KRXMainMenu", "SampleScene")]
+    [InlineData("Menu", "Menu")]
+    public void Each_menu_keeps_its_survivor_until_its_back_action(string menu, string next)
+    {
+        var h = Create();
+        // Start inside this fixture's scenes, so the shared names below resolve to its stand-ins.
+        h.Load("1.Home");
+        h.Load(menu);
+        h.Frame();
+        h.Load(next);
+        h.Frames(2);
+        h.Load(menu);
+        h.Frames(2);
+        int Survivors() => Count<GameBGM>(h) + Count<GSoundManager>(h);
+        Assert.Equal(1, Survivors());
+        h.Bridge().GameExit();
+        h.Frames(2);
+        Assert.Equal("MainScene", h.Scene);
+        Assert.Equal(0, Survivors());
+        Assert.Empty(h.World.System<AudioSystem>().Voices);
     }
 
     [Fact]

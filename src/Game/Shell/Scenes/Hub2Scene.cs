@@ -63,6 +63,7 @@ public static class Hub2Scene
             var entry = Box(canvas, e.Object, TopLeft, new Vector2(40, 108 + i * 120), new Vector2(400, 106));
             Picture(entry, ShellArt.Panel(e.Color, 400, 106), takesPointer: true);
             entry.AddComponent<Button>();
+            entry.AddComponent<ButtonSound>();
             Picture(Box(entry, "Thumb", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(70, 92), new Vector2(0, 0.5f)),
                 ShellArt.FigureOf(e.Figure), keepAspect: true);
             Text(Box(entry, "Caption", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(290, 60), new Vector2(0, 0.5f)),

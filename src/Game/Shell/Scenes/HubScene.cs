@@ -53,6 +53,7 @@ public static class HubScene
             var button = Box(canvas, e.Button, TopLeft, new Vector2(40 + i * 244, 536), new Vector2(220, 164));
             Picture(button, ShellArt.Panel(ShellArt.ColorOf(e.Art), 220, 164), takesPointer: true);
             button.AddComponent<Button>();
+            button.AddComponent<ButtonSound>();
             Picture(Box(button, "Icon", TopCentre, new Vector2(0, 12), new Vector2(108, 108), new Vector2(0.5f, 0)), ShellArt.Icon(e.Art));
             Text(Box(button, "Name", BottomCentre, new Vector2(0, -8), new Vector2(206, 38), new Vector2(0.5f, 1)),
                 e.Name, 28, Color.White, bold: true, outline: Shadow);

@@ -91,6 +91,7 @@ public static class ShellUI
         var o = Box(parent, name, anchor, position, size, pivot);
         Picture(o, ShellArt.Button(color, (int)size.X, (int)size.Y), takesPointer: true);
         var button = o.AddComponent<Button>();
+        o.AddComponent<ButtonSound>();
         Text(Fill(o, "Text", 6f), caption, fontSize, Color.White, bold: true, outline: Shadow);
         return button;
     }
