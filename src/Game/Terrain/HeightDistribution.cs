@@ -1,3 +1,5 @@
+using PocketArcade.Engine;
+
 namespace ProceduralGeneration;
 
 /// <summary>
@@ -43,6 +45,21 @@ public sealed class HeightDistribution
         int b = BinOf(height);
         return (_below[b] + _below[b + 1]) * 0.5f;
     }
+
+    /// <summary>
+    /// The palette's colour for each height step of the distribution, so that colouring a triangle is one lookup
+    /// instead of a search through the bands (the steps are 1/4096 of the height range, finer than any terrace).
+    /// </summary>
+    public Color[] ColorTable(TerrainPalette palette)
+    {
+        var table = new Color[Bins];
+        for (int b = 0; b < Bins; b++)
+            table[b] = palette.ColorAt((_below[b] + _below[b + 1]) * 0.5f);
+        return table;
+    }
+
+    /// <summary>The colour a <see cref="ColorTable"/> gives a height.</summary>
+    public Color ColorOf(Color[] table, float height) => table[BinOf(height)];
 
     /// <summary>The height under which the given share of the ground lies.</summary>
     public float HeightAt(float share)

@@ -44,6 +44,7 @@ public static partial class VoxelMeshCreator
         float min = rowMin.Min();
         float max = rowMax.Max();
         var distribution = new HeightDistribution(heights, min, max);
+        var colorTable = palette is null ? null : distribution.ColorTable(palette);
 
         var chunks = new ChunkMeshData[chunkCount * chunkCount];
         Parallel.For(0, chunks.Length, parallel, index =>
@@ -51,7 +52,7 @@ public static partial class VoxelMeshCreator
             int column = index % chunkCount;
             int row = index / chunkCount;
             chunks[index] = new ChunkMeshData(new Vector2(column, row),
-                BuildChunkMesh(heights, side, detail, column, row, palette, distribution));
+                BuildChunkMesh(heights, side, detail, column, row, colorTable, distribution));
         });
         return new TerrainMeshData(chunkCount, detail, chunks, distribution);
     }
@@ -81,7 +82,7 @@ public static partial class VoxelMeshCreator
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Mesh BuildChunkMesh(float[] heights, int side, int detail, int column, int row,
-        TerrainPalette? palette, HeightDistribution distribution)
+        Color[]? colorTable, HeightDistribution distribution)
     {
         int count = 6 * detail * detail;
         // Every entry is written below, so the arrays need not be cleared first. They live as long as the terrain and
@@ -90,7 +91,7 @@ public static partial class VoxelMeshCreator
         var vertices = GC.AllocateUninitializedArray<Vector3>(count, pinned: true);
         var triangles = GC.AllocateUninitializedArray<int>(count, pinned: true);
         var normals = GC.AllocateUninitializedArray<Vector3>(count, pinned: true);
-        var colors = palette is null ? [] : GC.AllocateUninitializedArray<Color>(count, pinned: true);
+        var colors = colorTable is null ? [] : GC.AllocateUninitializedArray<Color>(count, pinned: true);
         int originX = column * detail;
         int originZ = row * detail;
 
@@ -133,10 +134,10 @@ public static partial class VoxelMeshCreator
                 normals[q + 4] = n1;
                 normals[q + 5] = n1;
 
-                if (palette is not null)
+                if (colorTable is not null)
                 {
-                    var c0 = palette.ColorAt(distribution.ShareBelow((h00 + h10 + h11) / 3f));
-                    var c1 = palette.ColorAt(distribution.ShareBelow((h00 + h11 + h01) / 3f));
+                    var c0 = distribution.ColorOf(colorTable, (h00 + h10 + h11) / 3f);
+                    var c1 = distribution.ColorOf(colorTable, (h00 + h11 + h01) / 3f);
                     colors[q] = c0;
                     colors[q + 1] = c0;
                     colors[q + 2] = c0;
