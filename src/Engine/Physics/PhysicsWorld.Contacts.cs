@@ -26,7 +26,9 @@ public sealed partial class PhysicsWorld
             bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
             if (penetration >= 0f)
             {
-                physics.Record(a, b, trigger, (ToV(pointA) + ToV(pointB)) * 0.5f, ToV(normal),
+                // With threads on, the library runs this from its workers; the pair book takes one at a time.
+                lock (physics._contacts)
+                    physics.Record(a, b, trigger, (ToV(pointA) + ToV(pointB)) * 0.5f, ToV(normal),
                     ToV(shapeB.RigidBody.Velocity) - ToV(shapeA.RigidBody.Velocity));
             }
             return !trigger;

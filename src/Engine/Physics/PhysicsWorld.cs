@@ -36,8 +36,18 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
     }
 
-    /// <summary>How many physics steps one fixed step is cut into (each at most 1/60 s).</summary>
+    /// <summary>How many solver substeps one fixed step is cut into (each at most 1/60 s).</summary>
     public int StepsPerFixedStep { get; private set; } = 2;
+
+    /// <summary>
+    /// With this many bodies or more, a step is spread over the library's worker threads: the physics benchmarks
+    /// show it about halves a crowded step, while small scenes (every game here) stay on the main thread, where
+    /// the same inputs always give the same result.
+    /// </summary>
+    public int ThreadsFromBodies { get; set; } = 128;
+
+    /// <summary>Forces threads on or off whatever the body count (benchmarks); null follows <see cref="ThreadsFromBodies"/>.</summary>
+    internal bool? UseThreads { get; set; }
 
     /// <summary>Number of enabled bodies and colliders (for the state dump and tests).</summary>
     public int BodyCount => _bodies.Count;
@@ -272,11 +282,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         SyncPlacements();
         PrepareVelocities(dt);
         _contacts.BeginStep();
+        // One detection pass per fixed step; the solver works in substeps of at most 1/60 s each.
         int steps = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
         StepsPerFixedStep = steps;
-        float h = dt / steps;
-        for (int i = 0; i < steps; i++)
-            _j.Step(h, false);
+        if (_j.SubstepCount != steps)
+            _j.SubstepCount = steps;
+        _j.Step(dt, UseThreads ?? _bodies.Count >= ThreadsFromBodies);
         WriteBack();
         DetectKinematicTriggers();
         DeliverContacts();
