@@ -1,0 +1,43 @@
+using System.Numerics;
+using PocketArcade.Engine;
+using PocketArcade.Game.Demo;
+
+namespace PocketArcade.Game.Tests.Demo;
+
+public sealed class PhysicsDemoTests
+{
+    [Fact]
+    public void The_demo_ball_rolls_under_the_joystick_crates_land_pads_light_and_the_walker_follows()
+    {
+        var h = new Harness(GameScenes.RegisterAll);
+        h.Load(PhysicsDemoScenes.Scene);
+        h.Seconds(3f);
+        var ball = h.Get("Ball");
+        var walker = h.Get("Walker");
+        var start = ball.Position;
+        float walkerGap = Vector3.Distance(walker.Position, start);
+
+        // Drag up on the left half: the ball rolls away from the camera (+Z).
+        h.PointerDown(new Vector2(340, 520));
+        h.Frame();
+        h.PointerMove(new Vector2(340, 420));
+        h.Seconds(1.5f);
+        h.PointerUp();
+        h.Frame();
+        Assert.True(ball.Position.Z > start.Z + 2f, $"the ball should have rolled forward from {start} to {ball.Position}");
+
+        var crates = h.World.AllObjects().Where(o => o.Name == "Crate").ToList();
+        Assert.NotEmpty(crates);
+        Assert.Contains(crates, c => c.Position.Y is > 0.3f and < 1.2f);
+
+        var pad = h.Get("Pad2").GetComponent<DemoPad>()!;
+        ball.Position = h.Get("Pad2").Position + new Vector3(0, 0.6f, 0);
+        ball.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
+        h.Frames(3);
+        Assert.True(pad.Inside >= 1 && pad.Entered >= 1, "the pad hears the ball arrive");
+
+        h.Seconds(3f);
+        Assert.True(Vector3.Distance(walker.Position, ball.Position) < MathF.Max(walkerGap, 4f),
+            "the walker closes in on the ball");
+    }
+}
