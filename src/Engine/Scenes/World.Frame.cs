@@ -50,6 +50,11 @@ public sealed partial class World
     /// <summary>Delivers a host callback now; an unknown object or operation is logged and ignored.</summary>
     public bool DeliverCallback(string objectName, string method, string? argument)
     {
+        if (string.IsNullOrEmpty(objectName) || string.IsNullOrEmpty(method))
+        {
+            Log.Write($"Callback without an object or an operation ('{objectName}', '{method}') ignored");
+            return false;
+        }
         var target = Find(objectName);
         if (target is null)
         {

@@ -59,6 +59,8 @@ public sealed partial class World
     /// </summary>
     public SceneObject? Find(string name, bool includeInactive = false)
     {
+        if (name is null)
+            return null;
         foreach (var root in _roots)
         {
             var found = FindIn(root, name, includeInactive);

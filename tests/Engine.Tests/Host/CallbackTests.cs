@@ -82,10 +82,12 @@ public sealed class CallbackTests
     [InlineData("Main Camera", "OnFrame", "no receiver")]
     [InlineData("Main Camera", "StartSequence", "no receiver")]
     [InlineData("Main Camera", "Destroy", "no receiver")]
-    public void An_unknown_object_or_operation_is_ignored_with_one_log_line(string target, string method, string logged)
+    [InlineData(null, "GetVideoCallback", "without an object")]
+    [InlineData("Main Camera", "", "without an object")]
+    public void An_unknown_object_or_operation_is_ignored_with_one_log_line(string? target, string method, string logged)
     {
         var (h, b) = Camera();
-        h.Callback(target, method, "not a number");
+        h.Callback(target!, method, "not a number");
         Assert.Empty(b.Heard);
         Assert.Single(h.World.Log.Lines, l => l.Contains(logged) && l.Contains(method));
         Assert.False(b.IsDestroyed);
