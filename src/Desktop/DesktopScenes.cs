@@ -21,7 +21,27 @@ public static class DesktopScenes
     public static void Register(SceneRegistry scenes)
     {
         scenes.Register(Set, "DesktopTest", BuildTest);
+        scenes.Register(Set, "DesktopTest2D", BuildTest2D);
         scenes.Register(Set, "BenchScene", BuildBench);
+    }
+
+    /// <summary>Moves its object round a circle in the XZ plane (or XY when <see cref="Upright"/>).</summary>
+    public sealed class Orbiter : Component
+    {
+        public Vector3 Centre;
+        public float Radius = 1f;
+        public float Speed = 2f;
+        public bool Upright;
+        private float _angle;
+
+        protected override void OnFrame()
+        {
+            _angle += Speed * Time.DeltaTime;
+            var offset = Upright
+                ? new Vector3(MathF.Cos(_angle), MathF.Sin(_angle), 0f)
+                : new Vector3(MathF.Cos(_angle), 0f, MathF.Sin(_angle));
+            SceneObject.Position = Centre + offset * Radius;
+        }
     }
 
     /// <summary>Counts presses of the test button into its caption, so a click can be seen in the state dump.</summary>
@@ -92,6 +112,27 @@ public static class DesktopScenes
         cube.AddComponent<Spinner>();
         Shape(world, "Green Sphere", Primitives.Sphere, TestGreen, new Vector3(0f, 1f, 0f)).LocalScale = new Vector3(2f);
         Shape(world, "Blue Cylinder", Primitives.Cylinder, TestBlue, new Vector3(3f, 1f, 0f));
+        var crate = Shape(world, "Checker Crate", Primitives.Cube, Color.White, new Vector3(-1.6f, 0.4f, -2.6f));
+        crate.LocalScale = new Vector3(0.8f);
+        crate.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, CheckerTexture()) { TextureScale = new Vector2(2f, 2f) };
+        var comet = world.CreateObject("Comet");
+        comet.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Sphere;
+            r.Material = new Material(new Color(1f, 0.4f, 0.9f), unlit: true);
+        });
+        comet.LocalScale = new Vector3(0.3f);
+        comet.AddComponent<Orbiter>(o =>
+        {
+            o.Centre = new Vector3(1.6f, 2.4f, -1.5f);
+            o.Radius = 1.0f;
+        });
+        comet.AddComponent<TrailRenderer>(t =>
+        {
+            t.Duration = 0.8f;
+            t.Width = 0.25f;
+            t.Color = new Color(1f, 0.4f, 0.9f);
+        });
         var glass = Shape(world, "Glass", Primitives.Cube, new Color(1f, 1f, 1f, 0.35f), new Vector3(0f, 0.5f, -2.5f));
         glass.GetComponent<MeshRenderer>()!.Material.Transparent = true;
 
@@ -229,6 +270,77 @@ public static class DesktopScenes
             l.Text = "box: \U0001D306\uE000";
             l.FontSize = 26;
             l.Color = Color.Black;
+        });
+    }
+
+    // A two-colour checker that repeats across a surface.
+    private static Texture CheckerTexture()
+    {
+        const int size = 16;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                bool dark = (x / 8 + y / 8) % 2 == 0;
+                int i = (y * size + x) * 4;
+                px[i] = dark ? (byte)60 : (byte)240;
+                px[i + 1] = dark ? (byte)40 : (byte)200;
+                px[i + 2] = dark ? (byte)140 : (byte)90;
+                px[i + 3] = 255;
+            }
+        }
+        var texture = Texture.FromPixels(size, size, px, "checker");
+        texture.Repeat = true;
+        texture.Filter = TextureFilter.Point;
+        return texture;
+    }
+
+    public static readonly Color Back2D = new(0.12f, 0.14f, 0.2f);
+
+    /// <summary>
+    /// A flat scene through an orthographic camera: three overlapping squares whose sorting orders put the blue one
+    /// on top of the red one on top of the green one, whatever their depth, and a ring swinging round them.
+    /// </summary>
+    private static void BuildTest2D(World world)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = 5f;
+            c.ClearColor = Back2D;
+        });
+        void Square(string name, Color color, Vector3 at, int order) =>
+            world.CreateObject(name).AddComponent<SpriteRenderer>(s =>
+            {
+                s.Color = color;
+                s.Size = new Vector2(3f, 3f);
+                s.SortingOrder = order;
+                s.SceneObject.Position = at;
+            });
+        Square("Green Square", TestGreen, new Vector3(-2f, 1f, -1f), 0);
+        Square("Red Square", TestRed, new Vector3(-0.5f, 0f, 0f), 1);
+        Square("Blue Square", TestBlue, new Vector3(1f, -1f, 1f), 2);
+        var ring = world.CreateObject("Ring");
+        ring.AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = new Sprite(RingTexture(), pixelsPerUnit: 32f);
+            s.Color = TestYellow;
+            s.SortingOrder = 5;
+        });
+        ring.AddComponent<Orbiter>(o =>
+        {
+            o.Centre = Vector3.Zero;
+            o.Radius = 3.5f;
+            o.Upright = true;
+        });
+        world.CreateObject("Rope").AddComponent<LineRenderer>(l =>
+        {
+            l.Points = [new(-6, 4, 0), new(0, 3, 0), new(6, 4, 0)];
+            l.Width = 0.1f;
+            l.Color = Color.White;
         });
     }
 

@@ -103,6 +103,37 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
+    public void An_orthographic_view_draws_sprites_in_their_sorting_order_where_the_engine_projects_them()
+    {
+        using var run = new AppRun();
+        var png = run.PathOf("flat.png");
+        var r = AppProcess.Run(["--scene", "DesktopTest2D", "--frames", "5", "--fixed-dt", "0.0166667", "--data-dir", run.DataDir, "--screenshot", png]);
+        Assert.True(r.Code == 0, r.Err);
+        using var shot = SKBitmap.Decode(png);
+        var h = new Harness(w => DesktopScenes.Register(w.Scenes));
+        h.Load("DesktopTest2D");
+        var camera = h.Get("Main Camera").GetComponent<Camera>()!;
+        SKColor At(float x, float y)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(x, y, 0));
+            return shot.GetPixel((int)p.X, (int)p.Y);
+        }
+        // Green alone, green under red, red under blue, blue alone (squares of 3 at (-2,1), (-0.5,0), (1,-1)).
+        Assert.Equal('g', Hue(At(-3f, 2f)));
+        Assert.Equal('r', Hue(At(-1f, 0.5f)));
+        Assert.Equal('b', Hue(At(0.2f, -0.7f)));
+        Assert.Equal('b', Hue(At(2f, -2f)));
+        // Outside every square: the camera's clear colour.
+        Assert.True(Near(At(-4f, -4f), DesktopScenes.Back2D, 8));
+        // An orthographic size of 5 shows 10 units over the window's height: a square of 3 is 216 pixels at 720.
+        var left = camera.WorldToScreenPoint(new Vector3(-0.5f + 0.05f, -2f, 0));
+        var right = camera.WorldToScreenPoint(new Vector3(2.5f - 0.05f, -2f, 0));
+        Assert.Equal('b', Hue(shot.GetPixel((int)left.X, (int)left.Y)));
+        Assert.Equal('b', Hue(shot.GetPixel((int)right.X, (int)right.Y)));
+        Assert.NotEqual('b', Hue(shot.GetPixel((int)right.X + 8, (int)right.Y)));
+    }
+
+    [Fact]
     public void A_script_clicks_a_button_in_the_window_and_the_player_goes_on_afterwards()
     {
         using var run = new AppRun();

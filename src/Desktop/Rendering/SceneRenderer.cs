@@ -234,12 +234,31 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // Lines, trails, particles, labels and see-through meshes sit at sorting order 0: sprites ordered above
+        // that (a character over its rope) are drawn after them, the others before.
         var sprites = registry.SpritesInDrawOrder();
-        for (int i = 0; i < sprites.Count; i++)
+        int above = 0;
+        while (above < sprites.Count && sprites[above].SortingOrder <= 0)
+            above++;
+        for (int i = 0; i < above; i++)
         {
             if (sprites[i].ShouldDraw)
                 DrawSprite(sprites[i]);
         }
+        DrawBlendedList();
+        for (int i = above; i < sprites.Count; i++)
+        {
+            if (sprites[i].ShouldDraw)
+                DrawSprite(sprites[i]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawBlendedList()
+    {
         foreach (var (_, kind, item) in _blended)
         {
             switch (kind)
@@ -273,10 +292,6 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetTexture(0);
     }
 
     private float Distance(Vector3 p) => Vector3.Dot(p - _cameraPosition, _cameraForward);
