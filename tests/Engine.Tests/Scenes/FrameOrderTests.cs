@@ -200,6 +200,65 @@ public sealed class FrameOrderTests
         Assert.Equal(2, w.Log.Lines.Count(l => l.Contains("broken on purpose") && l.Contains("'bad'")));
     }
 
+    private sealed class FailsIn : Component
+    {
+        public string Phase = "";
+
+        private void Maybe(string phase)
+        {
+            if (Phase == phase)
+                throw new InvalidOperationException("failed in " + phase);
+        }
+
+        protected internal override void OnCreate() => Maybe("creation");
+        protected internal override void OnEnabled() => Maybe("enabling");
+        protected internal override void OnStart()
+        {
+            Maybe("start");
+            StartSequence(Run(), "run");
+        }
+        protected internal override void OnFixedStep() => Maybe("fixed step");
+        protected internal override void OnFrame() => Maybe("frame");
+        protected internal override void OnLateFrame() => Maybe("late frame");
+        protected internal override void OnDisabled() => Maybe("disabling");
+        protected internal override void OnDestroyed() => Maybe("destruction");
+
+        private IEnumerator Run()
+        {
+            while (true)
+            {
+                yield return null;
+                Maybe("sequence run");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("creation")]
+    [InlineData("enabling")]
+    [InlineData("start")]
+    [InlineData("fixed step")]
+    [InlineData("frame")]
+    [InlineData("late frame")]
+    [InlineData("sequence run")]
+    [InlineData("disabling")]
+    [InlineData("destruction")]
+    public void In_play_a_failure_in_any_handler_is_logged_with_its_phase_and_the_world_goes_on(string phase)
+    {
+        Journaled? other = null;
+        var w = TestWorlds.Loaded(world =>
+        {
+            world.CreateObject("bad").AddComponent<FailsIn>(f => f.Phase = phase);
+            other = world.CreateObject("good").AddComponent<Journaled>();
+        }, throwOnError: false);
+        w.Steps(3, 0.02f);
+        w.Destroy(w.Find("bad"));
+        w.Steps(2, 0.02f);
+        Assert.Equal(5, other!.Journal.Count(e => e == "c:frame"));
+        Assert.Contains(w.Log.Lines, l => l.Contains("failed in " + phase) && l.Contains(phase) && l.Contains("'bad'"));
+        Assert.Null(w.Find("bad"));
+    }
+
     [Fact]
     public void In_tests_a_failing_component_fails_the_frame()
     {
