@@ -182,13 +182,17 @@ internal sealed class UiRenderer
         }
     }
 
-    private static void DrawEllipse(Rect box, RlColor color)
+    private void DrawEllipse(Rect box, RlColor color)
     {
         var c = box.Center;
         float rx = box.Width * 0.5f, ry = box.Height * 0.5f;
         int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.5f), 16, 96);
+        float size = _atlas.Pages[0].Size;
+        var white = _atlas.WhiteRect.Center / size;
+        Rlgl.SetTexture(_textures.AtlasTexture.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(white.X, white.Y);
         for (int i = 0; i < segments; i++)
         {
             float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;

@@ -39,6 +39,9 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         var world = session.World;
         _atlas = new GlyphAtlas(world.Log);
         _textures = new TextureCache(_atlas, world.Log);
+        // Shapes draw from the white block of the glyph atlas, so rectangles and text share one texture and batch.
+        var white = _atlas.WhiteRect;
+        Raylib.SetShapesTexture(_textures.AtlasTexture, new Rectangle(white.X, white.Y, white.Width, white.Height));
         _scene = new SceneRenderer(_textures, _atlas);
         _ui = new UiRenderer(_textures, _atlas, world.Log);
         _audio = RaylibAudio.Open(world.Log);
