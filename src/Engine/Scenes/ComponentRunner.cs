@@ -163,7 +163,7 @@ internal sealed class ComponentRunner(World world)
                 }
                 // Disabled since it was queued (it queues again when enabled), or on its way out at the end of
                 // this frame (a later copy of a singleton): it does not start.
-                if (!c.IsActiveAndEnabled || c.SceneObject.IsDestroyPending)
+                if (!c.IsActiveAndEnabled || IsGoing(c.SceneObject))
                     continue;
                 c.Started = true;
                 startedAny = true;
@@ -173,6 +173,16 @@ internal sealed class ComponentRunner(World world)
             if (!startedAny)
                 break;
         }
+    }
+
+    private static bool IsGoing(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.IsDestroyPending)
+                return true;
+        }
+        return false;
     }
 
     private interface ICall

@@ -162,15 +162,38 @@ public sealed class FilePreferenceStorage : IPreferenceStorage, IDisposable
         DrainMessages();
     }
 
+    /// <summary>
+    /// The longest a flush waits for the disk. A disk that hangs longer (a stalled network mount) must not freeze the
+    /// game at a scene load: the write goes on in the background and the old file stays whole until it is done.
+    /// </summary>
+    public TimeSpan FlushTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
     public void Flush()
     {
+        bool gaveUp = false;
         lock (_gate)
         {
+            var until = DateTime.UtcNow + FlushTimeout;
             while (_written < _handed && _writer.IsAlive)
-                Monitor.Wait(_gate, 200);
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                {
+                    gaveUp = true;
+                    break;
+                }
+                Monitor.Wait(_gate, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+            }
+        }
+        if (gaveUp && !_flushTimeoutLogged)
+        {
+            _flushTimeoutLogged = true;
+            _messages.Enqueue($"Preferences: the disk has not finished writing '{FilePath}' after {FlushTimeout.TotalSeconds:0.#} s; the game goes on and the write completes in the background");
         }
         DrainMessages();
     }
+
+    private bool _flushTimeoutLogged;
 
     private void WriterLoop()
     {

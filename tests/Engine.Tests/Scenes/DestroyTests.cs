@@ -53,6 +53,20 @@ public sealed class DestroyTests
     }
 
     [Fact]
+    public void An_object_destroyed_before_its_first_frame_never_starts_nor_do_its_children()
+    {
+        var journal = new List<string>();
+        var w = TestWorlds.Loaded();
+        var shot = w.CreateObject("shot");
+        shot.AddComponent<Journaled>(c => { c.Journal = journal; c.Label = "shot"; });
+        w.CreateObject("spark", shot).AddComponent<Journaled>(c => { c.Journal = journal; c.Label = "spark"; });
+        w.Destroy(shot);
+        w.Step(0.02f);
+        Assert.Equal(["shot:create", "shot:enable", "spark:create", "spark:enable",
+            "spark:disable", "spark:destroy", "shot:disable", "shot:destroy"], journal);
+    }
+
+    [Fact]
     public void Destroy_after_a_delay_counts_scaled_time()
     {
         var w = TestWorlds.Loaded();

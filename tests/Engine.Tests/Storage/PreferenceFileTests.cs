@@ -208,6 +208,28 @@ public sealed class PreferenceFileTests
     }
 
     [Fact]
+    public void A_scene_load_waits_for_a_hung_disk_only_so_long_and_the_write_completes_later()
+    {
+        using var folder = new StoreFolder();
+        using var diskFree = new ManualResetEventSlim(false);
+        var (store, world, storage) = Open(folder);
+        storage.FlushTimeout = TimeSpan.FromMilliseconds(50);
+        storage.BeforeWrite = () => diskFree.Wait();
+        world.Scenes.Register("t", "A", w => w.CreateObject("a"));
+        store.SetInt("Coin", 4);
+        world.LoadSceneNow("A");
+        world.LoadSceneNow("A");
+        Assert.Equal("A", world.ActiveSceneName);
+        Assert.Single(world.Log.Lines, l => l.Contains("has not finished writing"));
+        Assert.False(File.Exists(folder.File));
+        diskFree.Set();
+        storage.FlushTimeout = TimeSpan.FromSeconds(30);
+        world.Shutdown();
+        Assert.Equal(4, PreferenceFileFormat.Read(File.ReadAllBytes(folder.File)).Ints["Coin"]);
+        storage.Dispose();
+    }
+
+    [Fact]
     public void A_failed_write_is_logged_once_and_the_next_change_is_written()
     {
         using var folder = new StoreFolder();
