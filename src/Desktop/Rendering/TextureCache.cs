@@ -109,7 +109,9 @@ internal sealed class TextureCache : IDisposable
             _textures[texture] = new Entry { Region = placeholder, Version = texture.Version, Own = false, LastUsed = _frame };
             return placeholder;
         }
-        bool pack = allowPacking && !texture.Repeat && texture.Filter == Engine.TextureFilter.Bilinear
+        // A picture that keeps changing gets a texture of its own rather than filling the shared pages.
+        bool changing = entry is not null && entry.Version != texture.Version;
+        bool pack = allowPacking && !changing && !texture.Repeat && texture.Filter == Engine.TextureFilter.Bilinear
             && texture.Width <= MaxPackedSide && texture.Height <= MaxPackedSide;
         TextureRegion region;
         if (pack)
