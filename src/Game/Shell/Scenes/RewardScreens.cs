@@ -102,6 +102,9 @@ public static class RewardScreens
         Ui.Image(badge, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(52f, 52f), Ui.CoinSprite);
         var label = Ui.Label(badge, "CoinNumber", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 48f), "0", 32f, Gold);
         label.Alignment = HorizontalAlign.Right;
+        // Named under the pill: a hub may show another wallet with the same coin.
+        Ui.Label(badge, "Caption", Ui.Bottom, new Vector2(0f, 22f), new Vector2(200f, 22f), "竞技场金币", 18f,
+            new Color(1f, 1f, 1f, 0.9f), bold: false);
         return label.SceneObject.AddComponent<CoinNumber>();
     }
 
