@@ -146,6 +146,13 @@ public sealed class Harness
     /// <summary>Clicks on the centre of an object found by name or path, through the same routing as a real click.</summary>
     public void Click(string nameOrPath) => Tap(ScreenPointOf(nameOrPath));
 
+    /// <summary>Presses on the centre of an object found by name or path (released with <see cref="PointerUp"/>).</summary>
+    public void PressOn(string nameOrPath) => PointerDown(ScreenPointOf(nameOrPath));
+
+    /// <summary>Press on one object, move evenly onto another over the time, release.</summary>
+    public void DragBetween(string fromNameOrPath, string toNameOrPath, float seconds) =>
+        Drag(ScreenPointOf(fromNameOrPath), ScreenPointOf(toNameOrPath), seconds);
+
     /// <summary>Presses on an object, holds for the time, releases.</summary>
     public void Hold(string nameOrPath, float seconds)
     {

@@ -63,6 +63,24 @@ public sealed class HarnessTests
         Assert.Equal(7, path.Count);
     }
 
+    [Fact]
+    public void Pressing_and_dragging_on_objects_found_by_name()
+    {
+        var h = new Harness(world => world.Scenes.Register("t", "Two", w =>
+        {
+            w.CreateObject("From").AddComponent<Pad>(p => p.Centre = new Vector2(10, 10));
+            w.CreateObject("To").AddComponent<Pad>(p => p.Centre = new Vector2(110, 60));
+        })).Load("Two");
+        h.DragBetween("From", "To", 0.05f);
+        var path = h.Get("From").GetComponent<Pad>()!.DragPath;
+        Assert.Equal([new Vector2(10, 10), new Vector2(110, 60)], new[] { path[0], path[^1] });
+        Assert.Equal("点了 1", h.Text("To"));
+        h.PressOn("To");
+        h.Frame();
+        Assert.True(h.World.Input.PointerHeld);
+        Assert.Equal(new Vector2(110, 60), h.World.Input.PointerPosition);
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.5f)]
