@@ -11,13 +11,9 @@ public sealed class ButtonSound : Component, IPointerReceiver
 
     protected override void OnCreate()
     {
-        clip ??= GameSounds.Button;
         audioSource ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
     }
 
-    void IPointerReceiver.OnPointerDown(PointerEvent e)
-    {
-        if (clip is not null)
-            audioSource?.PlayOneShot(clip, 0.8f);
-    }
+    // The shared click is looked up at the first press, so building a screen never waits for the sounds.
+    void IPointerReceiver.OnPointerDown(PointerEvent e) => audioSource?.PlayOneShot(clip ??= GameSounds.Button, 0.8f);
 }
