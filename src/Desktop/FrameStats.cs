@@ -8,6 +8,8 @@ public sealed class FrameStats
 {
     private readonly List<double> _frameMs = new(4096);
     private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly long _allocatedAtStart = GC.GetTotalAllocatedBytes();
+    private readonly int _gen0AtStart = GC.CollectionCount(0);
 
     /// <summary>Milliseconds from process start to the first frame on screen (window runs), or null.</summary>
     public double? StartupMs { get; private set; }
@@ -60,6 +62,8 @@ public sealed class FrameStats
             string.Format(ci, "bench: game time {0:0.00} s in {1:0.00} s of real time ({2:0.0}x)", gameSeconds, wall, wall > 0 ? gameSeconds / wall : 0),
             string.Format(ci, "bench: scene objects {0}", objects),
             string.Format(ci, "bench: peak memory {0:0.0} MB", peak),
+            string.Format(ci, "bench: allocated {0:0.0} KB a frame, {1} gen-0 collections",
+                sorted.Length == 0 ? 0 : (GC.GetTotalAllocatedBytes() - _allocatedAtStart) / 1024.0 / sorted.Length, GC.CollectionCount(0) - _gen0AtStart),
         };
         foreach (var (part, values) in _parts)
         {

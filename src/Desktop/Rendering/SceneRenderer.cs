@@ -17,7 +17,7 @@ namespace PocketArcade.Desktop.Rendering;
 /// few buckets by texture and drawn lit by the scene's light; then sprites in their sorting order; then see-through
 /// meshes, 3D text, lines, trails and particles from far to near, drawn without writing depth.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly GlyphAtlas _atlas;
@@ -67,9 +67,36 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (camera.ClearsView || first)
                 Raylib.ClearBackground(Mirror.ToRaylib(camera.ClearColor with { A = 1f }));
+            else
+                ClearDepth();
             first = false;
             DrawThrough(camera, registry);
         }
+    }
+
+    private static bool _noDepthClear;
+
+    // A camera drawn over another keeps the picture but not its depth, so its own objects are never hidden by
+    // the other view's. The backend has no call for a depth-only clear; the GL one is asked for directly.
+    private static void ClearDepth()
+    {
+        if (_noDepthClear)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            Gl.glClear(0x00000100);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noDepthClear = true;
+        }
+    }
+
+    private static partial class Gl
+    {
+        [System.Runtime.InteropServices.LibraryImport("libGL.so.1")]
+        public static partial void glClear(uint mask);
     }
 
     private void DrawThrough(EngineCamera camera, RenderRegistry registry)
