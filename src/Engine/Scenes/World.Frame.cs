@@ -96,6 +96,8 @@ public sealed partial class World
     /// <summary>Runs one frame up to drawing; call <see cref="EndFrame"/> after drawing.</summary>
     public void Update(float realDeltaSeconds)
     {
+        if (InUpdate)
+            throw new InvalidOperationException("a frame was started from inside a frame");
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         InUpdate = true;
@@ -165,6 +167,8 @@ public sealed partial class World
     /// <summary>End of the frame: destroys, a requested scene load, and handing changed preferences to the writer.</summary>
     public void EndFrame()
     {
+        if (InUpdate)
+            throw new InvalidOperationException("a frame was ended from inside its own update");
         RunDestroys();
         Lifecycle.EndFrame();
         if (_pendingLoad is not null)

@@ -259,6 +259,32 @@ public sealed class FrameOrderTests
         Assert.Null(w.Find("bad"));
     }
 
+    private sealed class Nester : Component
+    {
+        public bool End;
+
+        protected internal override void OnFrame()
+        {
+            if (End)
+                World.EndFrame();
+            else
+                World.Step(0.02f);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_run_or_ended_from_inside_a_frame_is_refused_loudly_and_the_next_frame_runs(bool end)
+    {
+        var w = TestWorlds.Loaded(world => world.CreateObject("n").AddComponent<Nester>(n => n.End = end));
+        var e = Assert.Throws<InvalidOperationException>(() => w.Step(0.02f));
+        Assert.Contains("inside", e.Message);
+        w.Find("n")!.GetComponent<Nester>()!.Enabled = false;
+        w.Step(0.02f);
+        Assert.Equal(2, w.Time.FrameCount);
+    }
+
     [Fact]
     public void In_tests_a_failing_component_fails_the_frame()
     {
