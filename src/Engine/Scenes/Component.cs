@@ -18,6 +18,9 @@ namespace PocketArcade.Engine;
 /// <item><see cref="OnDestroyed"/> once, when it or its object is destroyed (only if it was created).</item>
 /// </list>
 /// A component on an inactive object runs nothing. Disabling a component or its object stops its timed sequences.
+/// A frame runs: starts, host callbacks (operations by name), fixed steps with contacts, per-frame work, timed
+/// sequences, late work; then, after drawing, the end-of-frame destroys and a requested scene load. A timed sequence
+/// runs at once up to its first wait and is first resumed in the next frame, wherever in the frame it was started.
 /// </summary>
 public abstract class Component
 {
