@@ -8,6 +8,7 @@ namespace PocketArcade.Benchmarks.Terrain;
 /// reported per sample (samples per second = 1 / mean).
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn, MedianColumn]
 public class NoiseBenchmarks
 {
     private const int Side = 1024;

@@ -31,6 +31,7 @@ public static class LargeTerrain
 
 /// <summary>All chunk meshes of the large terrain, heights, normals and colours, on every core and on one.</summary>
 [MemoryDiagnoser]
+[MinColumn, MedianColumn]
 public class TerrainMeshBenchmarks
 {
     private Biome _biome = null!;
@@ -93,6 +94,7 @@ public sealed class SlowRunConfig : ManualConfig
 /// replacing the chunks of the run before, with colours and without colliders (as the viewer does).
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn, MedianColumn]
 public class TerrainGenerateBenchmarks
 {
     private VoxelTerrain _terrain = null!;

@@ -10,6 +10,7 @@ namespace PocketArcade.Benchmarks.Terrain;
 /// alone and as the water component's frame in a world.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn, MedianColumn]
 public class WaterWaveBenchmarks
 {
     private Mesh _grid = null!;

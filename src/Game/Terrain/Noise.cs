@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace ProceduralGeneration;
 
@@ -108,10 +109,11 @@ public sealed class Noise
         float x2 = x0 - 1f + Unskew2;
         float y2 = y0 - 1f + Unskew2;
 
-        int rowI = tab[i & wrap];
-        int h0 = tab[(j + rowI) & wrap] & max;
-        int h1 = tab[(j + j1 + tab[(i + i1) & wrap]) & wrap] & max;
-        int h2 = tab[(j + 1 + tab[(i + 1) & wrap]) & wrap] & max;
+        // Every index is masked by the table's length less one (a power of two), so it always lies inside the table.
+        ref int t0 = ref MemoryMarshal.GetArrayDataReference(tab);
+        int h0 = Unsafe.Add(ref t0, (j + Unsafe.Add(ref t0, i & wrap)) & wrap) & max;
+        int h1 = Unsafe.Add(ref t0, (j + j1 + Unsafe.Add(ref t0, (i + i1) & wrap)) & wrap) & max;
+        int h2 = Unsafe.Add(ref t0, (j + 1 + Unsafe.Add(ref t0, (i + 1) & wrap)) & wrap) & max;
 
         float n0 = Corner(h0, x0, y0);
         float n1 = Corner(h1, x1, y1);
