@@ -140,6 +140,8 @@ public sealed class WalkAgent : Component
     protected internal override void OnEnabled()
     {
         _placed = false;
+        // A copy of a template that was waiting for a path is not in the queue itself.
+        QueuedForPath = false;
         World.System<Navigation>().Register(this);
         if (_hasDestination)
             RequestRepath();

@@ -205,63 +205,82 @@ internal sealed class WalkableGrid
             _generation = 1;
         }
         int gen = _generation;
+        int w = Width, d = Depth;
+        var blocked = _blocked;
+        var cost = _cost;
+        var seen = _seen;
+        var closed = _closed;
+        var parent = _parent;
+        // The goal in cell units, so the estimate needs no division per cell.
+        float gx = (goal.X - Min.X) / CellSize - 0.5f, gz = (goal.Y - Min.Y) / CellSize - 0.5f;
+        float weight = HeuristicWeight;
         _open.Clear();
-        _cost[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = gen;
-        _open.Enqueue(start, Heuristic(start, goal));
+        cost[start] = 0f;
+        parent[start] = -1;
+        seen[start] = gen;
+        _open.Enqueue(start, 0f);
         int best = start;
         float bestH = float.MaxValue;
         const float diagonal = 1.41421356f;
         while (_open.TryDequeue(out int cell, out _))
         {
-            if (_closed[cell] == gen)
+            if (closed[cell] == gen)
                 continue;
-            _closed[cell] = gen;
+            closed[cell] = gen;
             if (cell == target)
                 return cell;
-            float h = Heuristic(cell, goal);
+            int cx = cell % w, cz = cell / w;
+            float h = Octile(cx - gx, cz - gz);
             if (h < bestH)
             {
                 bestH = h;
                 best = cell;
             }
-            int cx = cell % Width, cz = cell / Width;
+            float g0 = cost[cell];
             for (int dz = -1; dz <= 1; dz++)
             {
+                int nz = cz + dz;
+                if ((uint)nz >= (uint)d)
+                    continue;
                 for (int dx = -1; dx <= 1; dx++)
                 {
                     if (dx == 0 && dz == 0)
                         continue;
-                    int nx = cx + dx, nz = cz + dz;
-                    if (!Open(nx, nz))
+                    int nx = cx + dx;
+                    if ((uint)nx >= (uint)w)
                         continue;
-                    if (dx != 0 && dz != 0 && (!Open(cx + dx, cz) || !Open(cx, cz + dz)))
+                    int n = nz * w + nx;
+                    if (blocked[n] || closed[n] == gen)
                         continue;
-                    int n = nz * Width + nx;
-                    if (_closed[n] == gen)
+                    bool diag = dx != 0 && dz != 0;
+                    // No cutting past a blocked corner.
+                    if (diag && (blocked[cz * w + nx] || blocked[nz * w + cx]))
                         continue;
-                    float g = _cost[cell] + (dx != 0 && dz != 0 ? diagonal : 1f);
-                    if (_seen[n] == gen && g >= _cost[n])
+                    float g = g0 + (diag ? diagonal : 1f);
+                    if (seen[n] == gen && g >= cost[n])
                         continue;
-                    _seen[n] = gen;
-                    _cost[n] = g;
-                    _parent[n] = cell;
-                    // A hair over one on the estimate breaks ties towards the goal and keeps the search narrow.
-                    _open.Enqueue(n, g + Heuristic(n, goal) * 1.001f);
+                    seen[n] = gen;
+                    cost[n] = g;
+                    parent[n] = cell;
+                    _open.Enqueue(n, g + Octile(nx - gx, nz - gz) * weight);
                 }
             }
         }
         return best;
     }
 
-    /// <summary>Octile distance in cells from a cell to a point.</summary>
-    private float Heuristic(int cell, Vector2 goal)
+    private static float Octile(float dx, float dz)
     {
-        var c = Center(cell);
-        float dx = MathF.Abs(c.X - goal.X) / CellSize, dz = MathF.Abs(c.Y - goal.Y) / CellSize;
+        dx = MathF.Abs(dx);
+        dz = MathF.Abs(dz);
         return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
     }
+
+    /// <summary>
+    /// Over-weighting the estimate makes the search head for the goal instead of flooding round every obstacle;
+    /// the raw path may then wander a little, which the straightening afterwards takes out.
+    /// </summary>
+    private const float HeuristicWeight = 1.5f;
 
     /// <summary>
     /// Keeps only the corners needed: from each kept point, the farthest of the raw path's turning cells still in

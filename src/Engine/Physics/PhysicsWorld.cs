@@ -40,14 +40,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public int StepsPerFixedStep { get; private set; } = 2;
 
     /// <summary>
-    /// With this many bodies or more, a step is spread over the library's worker threads: the physics benchmarks
-    /// show it about halves a crowded step, while small scenes (every game here) stay on the main thread, where
-    /// the same inputs always give the same result.
+    /// Spreads each step over the library's worker threads. Off by default: on the shared development machine it
+    /// helped a crowded arena only when the machine was otherwise idle and hurt it under load, and a step on the
+    /// main thread gives the same result for the same inputs every time.
     /// </summary>
-    public int ThreadsFromBodies { get; set; } = 128;
-
-    /// <summary>Forces threads on or off whatever the body count (benchmarks); null follows <see cref="ThreadsFromBodies"/>.</summary>
-    internal bool? UseThreads { get; set; }
+    public bool UseThreads { get; set; }
 
     /// <summary>Number of enabled bodies and colliders (for the state dump and tests).</summary>
     public int BodyCount => _bodies.Count;
@@ -287,7 +284,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         StepsPerFixedStep = steps;
         if (_j.SubstepCount != steps)
             _j.SubstepCount = steps;
-        _j.Step(dt, UseThreads ?? _bodies.Count >= ThreadsFromBodies);
+        _j.Step(dt, UseThreads);
         WriteBack();
         DetectKinematicTriggers();
         DeliverContacts();

@@ -26,6 +26,35 @@ public sealed class CollisionAndBodyTests
         Assert.True(landing.RelativeVelocity.Y > 3f, $"the floor comes up at the falling crate, {landing.RelativeVelocity}");
     }
 
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("capsule", 1f)]
+    [InlineData("scaled box", 1f)]
+    public void Each_shape_comes_to_rest_on_the_floor_at_its_own_height(string shape, float restY)
+    {
+        SceneObject thing = null!;
+        var w = NewWorld(world =>
+        {
+            world.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            thing = world.CreateObject("Thing");
+            thing.Position = new Vector3(0, 3, 0);
+            switch (shape)
+            {
+                case "box": thing.AddComponent<BoxCollider>(); break;
+                case "sphere": thing.AddComponent<SphereCollider>(); break;
+                case "capsule": thing.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; }); break;
+                case "scaled box":
+                    thing.LocalScale = new Vector3(2, 2, 2);
+                    thing.AddComponent<BoxCollider>();
+                    break;
+            }
+            thing.Body().FreezeRotation = true;
+        });
+        w.FixedSteps(150);
+        Assert.InRange(thing.Position.Y, restY - 0.05f, restY + 0.05f);
+    }
+
     [Fact]
     public void A_kinematic_body_moved_into_a_dynamic_one_pushes_it_and_both_hear_the_collision()
     {

@@ -173,6 +173,60 @@ public sealed class Physics2DTests
         Assert.True(lowest < -1.9f, $"the bar swings down about the pin, lowest {lowest}");
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 30f)]
+    public void A_hinge_limit_keeps_a_pendulum_within_its_angles(bool limited, float limit)
+    {
+        Hinge2D hinge = null!;
+        PhysicsBody2D bob = null!;
+        var w = NewWorld(world =>
+        {
+            var pivot = world.CreateObject("Pivot");
+            pivot.Position = new Vector3(0, 5, 0);
+            hinge = pivot.AddComponent<Hinge2D>(h =>
+            {
+                h.UseLimits = limited;
+                h.LowerAngle = -limit;
+                h.UpperAngle = limit;
+            });
+            bob = Body(Circle(world, "Bob", new(3, 5), 0.3f));
+            hinge.ConnectedBody = bob;
+        });
+        float widest = 0f;
+        for (int i = 0; i < 200; i++)
+        {
+            w.FixedSteps(1);
+            widest = MathF.Max(widest, MathF.Abs(hinge.Angle));
+        }
+        if (limited)
+            Assert.InRange(widest, limit - 2f, limit + 3f);
+        else
+            Assert.True(widest > 80f, $"free, the bob swings down through 90 degrees, widest {widest}");
+    }
+
+    [Fact]
+    public void A_hinge_motor_turns_a_wheel_at_its_speed()
+    {
+        PhysicsBody2D wheel = null!;
+        var w = NewWorld(world =>
+        {
+            var o = Circle(world, "Wheel", Vector2.Zero, 1f);
+            wheel = Body(o);
+            wheel.GravityScale = 0f;
+            wheel.AngularDrag = 0f;
+            o.AddComponent<Hinge2D>(h =>
+            {
+                h.UseMotor = true;
+                h.MotorSpeed = 90f;
+                h.MaxMotorTorque = 1000f;
+            });
+        });
+        w.FixedSteps(50);
+        Assert.Equal(90f, wheel.AngularVelocity, 0);
+        Assert.Equal(0f, wheel.SceneObject.Position.X, 2);
+    }
+
     [Fact]
     public void Gravity_scale_velocity_and_a_vertical_lock_behave_as_set()
     {
