@@ -42,7 +42,7 @@ internal static class CubeBuilder
         var b = Tree(world, name, CubeLayout.AiTag, at, team);
         var control = b.Root.AddComponent<KRXAiControl>();
         control.BodyParts.Add(b.Head);
-        control.wanderSpeed = 9f;
+        control.wanderSpeed = 7.5f;
         control.wanderRadius = 24f;
         var body = b.Head.AddComponent<PhysicsBody>();
         body.IsKinematic = true;

@@ -32,7 +32,7 @@ internal static class MenuScene
         var floor = Panel(canvas, "Stage", Centre, new Vector2(0f, 66f), new Vector2(440f, 100f), Color.FromHex("#4A3D85"), corner: 50f);
         floor.Shape = ImageShape.Circle;
 
-        Text(canvas, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(800f, 90f), "方块尾巴大作战", 66f, Color.FromHex("#FFD54A"));
+        Text(canvas, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(800f, 90f), "方块尾巴大战", 66f, Color.FromHex("#FFD54A"));
         Button(canvas, "BackButton", TopLeft, new Vector2(90f, 56f), new Vector2(150f, 72f), "返回", Color.FromHex("#8D7BD8"),
             service, nameof(Service.GameExit), 30f);
 
