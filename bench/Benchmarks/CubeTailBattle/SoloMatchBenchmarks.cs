@@ -11,7 +11,6 @@ namespace PocketArcade.Benchmarks.CubeTailBattle;
 /// cubes playing and a scripted player steering out and back to its base. Real time divided by the result is how
 /// many times faster than real time a match runs.
 /// </summary>
-[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5)]
 [MemoryDiagnoser]
 public class SoloMatchBenchmarks
 {

@@ -15,8 +15,8 @@ public sealed class CanvasEndAnimation : Component
     public UIRect? Panel;
     public SceneObject? Dim;
     public SceneObject? PlayControls;
-    public Vector2 EndAnchor = new(0.5f, 0.42f);
-    public float EndScale = 1.35f;
+    public Vector2 EndAnchor = new(0.5f, 0.46f);
+    public float EndScale = 1.15f;
 
     private Animator? _animator;
     private bool _started;

@@ -219,11 +219,14 @@ public sealed partial class KRXGlobal
     {
         foreach (var row in new[] { first, second, third })
         {
+            // To the top centre of the screen and a little lower: the result reads as a heading. Heights count
+            // from the top here, so lower is more.
             if (row?.GetComponent<UIRect>() is { } rect)
             {
-                rect.AnchorMin = new Vector2(0.5f, 1f);
-                rect.AnchorMax = new Vector2(0.5f, 1f);
-                rect.AnchoredPosition = new Vector2(0f, rect.SceneObject.LocalPosition.Y - 80f);
+                rect.AnchorMin = new Vector2(0.5f, 0f);
+                rect.AnchorMax = new Vector2(0.5f, 0f);
+                rect.Pivot = new Vector2(0.5f, 0f);
+                rect.AnchoredPosition = new Vector2(0f, rect.AnchoredPosition.Y + 80f);
             }
         }
         var enemyRow = Alliance < Enemy ? first : second;

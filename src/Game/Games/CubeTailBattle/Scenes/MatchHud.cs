@@ -105,7 +105,9 @@ internal static class MatchHud
     private static SceneObject TeamRanking(SceneObject canvas, KRXGlobal global)
     {
         var group = Group(canvas, "Ranking");
-        Panel(group, "Back", TopLeft, new Vector2(14f, 14f), new Vector2(360f, 136f), PanelColor, corner: 20f);
+        // The backing goes with the play controls; at the end the rows stand alone over the arena.
+        var back = Panel(canvas.GetChild(0), "RankingBack", TopLeft, new Vector2(14f, 14f), new Vector2(360f, 136f), PanelColor, corner: 20f);
+        back.SceneObject.SetAsFirstSibling();
         global.third = Row(group, "Title", 2, new Vector2(24f, 20f), 340f, title: "队伍排名");
         global.first = Row(group, "Team1", 0, new Vector2(24f, 62f), 340f);
         global.second = Row(group, "Team2", 1, new Vector2(24f, 100f), 340f);
@@ -172,10 +174,10 @@ internal static class MatchHud
         var end = Group(canvas, "EndScreen");
         end.SetActive(false);
         global.mainmenu = end;
-        Text(end, "Title", TopCentre, new Vector2(0f, team ? 250f : 26f), new Vector2(600f, 80f), "比赛结束", 60f, Gold);
-        Button(end, "MenuButton", BottomCentre, new Vector2(team ? 0f : -170f, -70f), new Vector2(300f, 96f), "返回菜单",
+        Text(end, "Title", TopCentre, new Vector2(0f, team ? 250f : 14f), new Vector2(600f, 80f), "比赛结束", team ? 60f : 54f, Gold);
+        Button(end, "MenuButton", BottomCentre, new Vector2(team ? 0f : -170f, team ? -70f : -36f), new Vector2(300f, 96f), "返回菜单",
             Color.FromHex("#4DB8F0"), global, nameof(KRXGlobal.manimen));
-        var watch = Button(canvas, "EndWatch", BottomCentre, new Vector2(team ? 0f : 170f, team ? -180f : -70f), new Vector2(300f, 96f),
+        var watch = Button(canvas, "EndWatch", BottomCentre, new Vector2(team ? 0f : 170f, team ? -180f : -36f), new Vector2(300f, 96f),
             "看视频领金币", Color.FromHex("#F7913D"), global.GetComponent<Service>()!, nameof(Service.CallVideo), argument: "1");
         watch.SceneObject.SetActive(false);
         global.EndWatch = watch.SceneObject;

@@ -105,14 +105,14 @@ internal static class MatchScene
     private static (SceneObject Badge, SceneObject Text) SizeUpMessage(World world)
     {
         var badge = world.CreateObject("SizeUp");
-        badge.LocalPosition = new Vector3(0f, 3f, 2.2f);
+        badge.LocalPosition = new Vector3(0f, 3f, 3f);
         badge.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         var r = badge.AddComponent<SpriteRenderer>();
         r.Sprite = CubeArt.SizeUpBadge;
         r.Color = Color.White.WithAlpha(0f);
         r.SortingOrder = 30;
         var text = world.CreateObject("SizeUpText");
-        text.LocalPosition = new Vector3(0f, 3.1f, 2.2f);
+        text.LocalPosition = new Vector3(0f, 3.1f, 3f);
         var label = text.AddComponent<TextLabel3D>();
         label.Size = 1.1f;
         label.Color = Color.White;
