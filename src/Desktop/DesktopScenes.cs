@@ -265,6 +265,51 @@ public static class DesktopScenes
             l.FontSize = 30;
             l.Wrap = true;
         });
+        var list = Ui(world, "Score List", canvas, new Vector2(1f, 1f), new Vector2(-20, -140), new Vector2(300, 150));
+        list.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.1f, 0.1f, 0.15f, 0.6f);
+            i.Shape = ImageShape.Rounded;
+            i.CornerRadius = 10;
+        });
+        var rows = world.CreateObject("Rows", list);
+        var rowsRect = rows.AddComponent<UIRect>(r =>
+        {
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(1, 0);
+            r.Pivot = new Vector2(0.5f, 0);
+            r.Size = new Vector2(0, 6 * 50);
+        });
+        for (int i = 0; i < 6; i++)
+        {
+            var row = Ui(world, "Row " + (i + 1).ToString(CultureInfo.InvariantCulture), rows, new Vector2(0.5f, 0f), new Vector2(0, i * 50 + 4), new Vector2(284, 44));
+            row.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
+            row.AddComponent<Image>(img =>
+            {
+                img.Color = i % 2 == 0 ? TestBlue : TestGreen;
+                img.Shape = ImageShape.Rounded;
+                img.CornerRadius = 8;
+            });
+            Ui(world, "Row Text", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270, 40)).AddComponent<Label>(l =>
+            {
+                l.Text = "第 " + (i + 1).ToString(CultureInfo.InvariantCulture) + " 名  " + (1000 - i * 120).ToString(CultureInfo.InvariantCulture);
+                l.FontSize = 26;
+            });
+        }
+        list.AddComponent<ScrollPanel>(p => p.Content = rowsRect);
+        var tag = Ui(world, "Tilted Tag", canvas, new Vector2(1f, 0f), new Vector2(-250, 215), new Vector2(140, 50));
+        tag.LocalEulerAngles = new Vector3(0, 0, -15);
+        tag.AddComponent<Image>(i =>
+        {
+            i.Color = TestRed;
+            i.Shape = ImageShape.Pill;
+        });
+        Ui(world, "Tag Text", tag, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 44)).AddComponent<Label>(l =>
+        {
+            l.Text = "新!";
+            l.FontSize = 30;
+            l.Bold = true;
+        });
         Ui(world, "Missing Glyphs", canvas, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(300, 40)).AddComponent<Label>(l =>
         {
             l.Text = "box: \U0001D306\uE000";

@@ -83,6 +83,14 @@ public sealed class ScreenshotTests
             var button = world.FindByNameOrPath("Start Button")!.GetComponent<UIRect>()!.ScreenRect;
             Assert.True(Near(Pixel(new Vector2(button.X + button.Width * 0.12f, button.Center.Y)), DesktopScenes.TestGreen, 40), "the start button is green");
 
+            // The score list scrolls: its first row shows, the fourth (below its window) is clipped away.
+            var list = world.FindByNameOrPath("Score List")!.GetComponent<UIRect>()!.ScreenRect;
+            var firstRow = world.FindByNameOrPath("Canvas/Score List/Rows/Row 1")!.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(Near(Pixel(new Vector2(firstRow.X + 6, firstRow.Center.Y)), DesktopScenes.TestBlue, 40), "the first row is drawn");
+            var fourthRow = world.FindByNameOrPath("Canvas/Score List/Rows/Row 4")!.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(fourthRow.Y >= list.Bottom - 1, "the fourth row lies below the list's window");
+            Assert.False(Near(Pixel(new Vector2(fourthRow.Right - 10, fourthRow.Y + 6)), DesktopScenes.TestGreen, 40), "the fourth row is clipped");
+
             // The Chinese title: dark glyph pixels in the yellow bar, in its left part (你好，世界).
             var title = world.FindByNameOrPath("Title")!.GetComponent<UIRect>()!.ScreenRect;
             int dark = 0, total = 0;

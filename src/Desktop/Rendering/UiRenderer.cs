@@ -20,6 +20,7 @@ internal sealed class UiRenderer
     private readonly GlyphAtlas _atlas;
     private readonly TextLayout _layout;
     private readonly EngineLog _log;
+    private readonly List<string> _lines = [];
 
     public UiRenderer(TextureCache textures, GlyphAtlas atlas, EngineLog log)
     {
@@ -35,6 +36,7 @@ internal sealed class UiRenderer
         if (ui is null)
             return;
         var items = ui.DrawItems;
+        Rect? groupClip = null;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -42,6 +44,71 @@ internal sealed class UiRenderer
                 continue;
             if (item.Visual.IsDestroyed)
                 continue;
+            if (item.Clip != groupClip)
+            {
+                // Elements inside a scroll panel show only within its window; neighbours share one clip.
+                if (groupClip is not null)
+                    PopScissor();
+                if (item.Clip is { } c)
+                    PushScissor(c);
+                groupClip = item.Clip;
+            }
+            if (item.Clip is { } clip && !clip.Overlaps(item.Rect))
+                continue;
+            bool turned = MathF.Abs(item.Rotation) > 0.01f;
+            if (turned)
+            {
+                var centre = item.Rect.Center;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y, 0f);
+                // Y runs down the screen, so a positive turn about Z is clockwise as the player sees it.
+                Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
+                Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+            }
+            DrawItem(item);
+            if (turned)
+                Rlgl.PopMatrix();
+        }
+        if (groupClip is not null)
+            PopScissor();
+    }
+
+    private readonly List<Rect> _scissors = [];
+
+    /// <summary>Clips drawing to a rectangle (within any clip already in force) until <see cref="PopScissor"/>.</summary>
+    private void PushScissor(Rect r)
+    {
+        if (_scissors.Count > 0)
+        {
+            var outer = _scissors[^1];
+            float x0 = MathF.Max(outer.X, r.X), y0 = MathF.Max(outer.Y, r.Y);
+            float x1 = MathF.Min(outer.Right, r.Right), y1 = MathF.Min(outer.Bottom, r.Bottom);
+            r = new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+        _scissors.Add(r);
+        ApplyScissor(r);
+    }
+
+    private void PopScissor()
+    {
+        if (_scissors.Count == 0)
+            return;
+        _scissors.RemoveAt(_scissors.Count - 1);
+        if (_scissors.Count == 0)
+            Raylib.EndScissorMode();
+        else
+            ApplyScissor(_scissors[^1]);
+    }
+
+    private static void ApplyScissor(Rect r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Right) - x), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y));
+    }
+
+    private void DrawItem(UIDrawItem item)
+    {
+        {
             switch (item.Visual)
             {
                 case EngineImage image:
@@ -166,9 +233,9 @@ internal sealed class UiRenderer
                     if (box != r)
                     {
                         // A partly filled circle: the circle cut to the filled part.
-                        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-                        Raylib.DrawEllipse((int)box.Center.X, (int)box.Center.Y, box.Width * 0.5f, box.Height * 0.5f, color);
-                        Raylib.EndScissorMode();
+                        PushScissor(r);
+                        DrawEllipse(box, color);
+                        PopScissor();
                     }
                     else
                     {
@@ -309,9 +376,16 @@ internal sealed class UiRenderer
             return;
         float k = item.PixelScale;
         var r = item.Rect;
-        float size = label.FittedFontSize(r.Width / MathF.Max(k, 1e-4f), r.Height / MathF.Max(k, 1e-4f)) * k;
+        float canvasSize = label.FittedFontSize(r.Width / MathF.Max(k, 1e-4f), r.Height / MathF.Max(k, 1e-4f));
+        var text = label.Text;
+        if (label.Wrap)
+        {
+            // The model's own line breaks, so the window shows the lines a headless run measures.
+            label.LayoutLines(canvasSize, r.Width / MathF.Max(k, 1e-4f), _lines);
+            text = _lines.Count == 1 ? _lines[0] : string.Join('\n', _lines);
+        }
         RlColor? outline = label.OutlineColor.A > 0f ? Faded(label.OutlineColor, item.Opacity) : null;
-        DrawText(label.Text, r, size, label.Bold, label.Wrap, label.Alignment, label.VerticalAlignment, Faded(label.DrawColor, item.Opacity), outline);
+        DrawText(text, r, canvasSize * k, label.Bold, false, label.Alignment, label.VerticalAlignment, Faded(label.DrawColor, item.Opacity), outline);
     }
 
     private void DrawInputField(InputField field, UIDrawItem item)
@@ -339,8 +413,7 @@ internal sealed class UiRenderer
             align = HorizontalAlign.Left;
             shift = MathF.Max(0f, caretX - inner.Width + 2f);
         }
-        int sx = (int)MathF.Floor(inner.X), sy = (int)MathF.Floor(r.Y);
-        Raylib.BeginScissorMode(sx, sy, (int)MathF.Ceiling(inner.Width) + 2, (int)MathF.Ceiling(r.Height));
+        PushScissor(new Rect(inner.X, r.Y, inner.Width + 2f, r.Height));
         var box = new Rect(inner.X - shift, inner.Y, MathF.Max(inner.Width, fullWidth), inner.Height);
         DrawText(text, box, size, false, false, align, VerticalAlign.Middle, color, null);
         if (field.CaretVisible)
@@ -355,7 +428,7 @@ internal sealed class UiRenderer
             float h = _atlas.LineMetrics(size).LineHeight * 0.8f;
             Raylib.DrawRectangleRec(new RlRect(x, r.Center.Y - h * 0.5f, MathF.Max(2f, k * 2f), h), Faded(field.TextColor, item.Opacity));
         }
-        Raylib.EndScissorMode();
+        PopScissor();
     }
 
     private static void DrawSlider(Slider slider, UIDrawItem item)
