@@ -33,7 +33,9 @@ public sealed class WalkableArea : Component
         get
         {
             var c = new Vector2(SceneObject.Position.X, SceneObject.Position.Z);
-            var half = new Vector2(MathF.Abs(Size.X), MathF.Abs(Size.Y)) / 2f;
+            // A size that is not a number makes an area of nothing rather than one without end.
+            var size = MathUtil.IsFinite(Size) ? Size : Vector2.Zero;
+            var half = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) / 2f;
             return (c - half, c + half);
         }
     }

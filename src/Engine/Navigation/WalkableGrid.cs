@@ -77,44 +77,53 @@ internal sealed class WalkableGrid
         result = p;
         if (IsWalkable(p))
             return true;
+        // A point far off the grid: nothing to find when even the grid's edge is out of reach.
+        var onGrid = Vector2.Clamp(p, Min, Max);
+        float offGrid = Vector2.Distance(p, onGrid);
+        if (offGrid > maxDistance)
+            return false;
         float best = maxDistance * maxDistance;
         bool found = false;
-        int cx = (int)MathF.Floor((p.X - Min.X) / CellSize);
-        int cz = (int)MathF.Floor((p.Y - Min.Y) / CellSize);
-        int reach = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
-        // Rings outwards; a ring whose nearest possible point is already farther than the best stops the search.
+        int cx = Math.Clamp((int)MathF.Floor((onGrid.X - Min.X) / CellSize), 0, Width - 1);
+        int cz = Math.Clamp((int)MathF.Floor((onGrid.Y - Min.Y) / CellSize), 0, Depth - 1);
+        // Rings of cells outwards from there; the rings never need to grow past the whole grid.
+        int reach = Math.Min((int)MathF.Ceiling(maxDistance / CellSize) + 1, Math.Max(Width, Depth));
         for (int r = 0; r <= reach; r++)
         {
-            float ringNear = (r - 1) * CellSize;
+            // Every cell of this ring is at least this far from the point.
+            float ringNear = MathF.Max(offGrid, (r - 1) * CellSize - offGrid);
             if (found && ringNear * ringNear > best)
                 break;
-            for (int dz = -r; dz <= r; dz++)
+            for (int k = -r; k <= r; k++)
             {
-                for (int dx = -r; dx <= r; dx++)
+                Consider(p, cx + k, cz - r, ref best, ref found, ref result);
+                if (r > 0)
+                    Consider(p, cx + k, cz + r, ref best, ref found, ref result);
+                if (k != -r && k != r)
                 {
-                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r)
-                        continue;
-                    int x = cx + dx, z = cz + dz;
-                    if (x < 0 || z < 0 || x >= Width || z >= Depth)
-                        continue;
-                    int cell = z * Width + x;
-                    if (_blocked[cell])
-                        continue;
-                    // The nearest point of the cell, pulled a little inside so that it reads back as open.
-                    var lo = new Vector2(Min.X + x * CellSize, Min.Y + z * CellSize);
-                    float inset = CellSize * 0.01f;
-                    var q = Vector2.Clamp(p, lo + new Vector2(inset), lo + new Vector2(CellSize - inset));
-                    float d = Vector2.DistanceSquared(p, q);
-                    if (d <= best)
-                    {
-                        best = d;
-                        result = q;
-                        found = true;
-                    }
+                    Consider(p, cx - r, cz + k, ref best, ref found, ref result);
+                    Consider(p, cx + r, cz + k, ref best, ref found, ref result);
                 }
             }
         }
         return found;
+    }
+
+    private void Consider(Vector2 p, int x, int z, ref float best, ref bool found, ref Vector2 result)
+    {
+        if (x < 0 || z < 0 || x >= Width || z >= Depth || _blocked[z * Width + x])
+            return;
+        // The nearest point of the cell, pulled a little inside so that it reads back as open.
+        var lo = new Vector2(Min.X + x * CellSize, Min.Y + z * CellSize);
+        float inset = CellSize * 0.01f;
+        var q = Vector2.Clamp(p, lo + new Vector2(inset), lo + new Vector2(CellSize - inset));
+        float d = Vector2.DistanceSquared(p, q);
+        if (d <= best)
+        {
+            best = d;
+            result = q;
+            found = true;
+        }
     }
 
     /// <summary>True when the straight line between two points crosses only open cells.</summary>

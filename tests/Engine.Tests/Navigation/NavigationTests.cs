@@ -81,6 +81,8 @@ public sealed class NavigationTests
     [InlineData(0f, 0f, 0.5f, false, 0f, 0f)]    // not within reach
     [InlineData(3f, -4f, 1f, true, 3f, -4f)]     // already walkable: itself
     [InlineData(0f, -12f, 3f, true, 0f, -9.5f)]  // off the floor: back to the floor less the agent's radius
+    [InlineData(0f, -1000f, 1e9f, true, 0f, -9.5f)]  // far off with a huge radius: found, without searching forever
+    [InlineData(0f, -1e7f, 5f, false, 0f, 0f)]
     public void The_nearest_walkable_point_is_found_within_its_radius(float x, float z, float radius, bool found, float ex, float ez)
     {
         var w = Arena();
