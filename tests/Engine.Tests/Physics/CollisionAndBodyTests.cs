@@ -56,6 +56,32 @@ public sealed class CollisionAndBodyTests
     }
 
     [Fact]
+    public void Copies_of_an_inactive_template_each_get_their_own_body_and_the_template_none()
+    {
+        SceneObject template = null!;
+        var w = NewWorld(world =>
+        {
+            world.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            template = world.Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+            template.Body();
+            template.SetActive(false);
+        });
+        var copies = Enumerable.Range(0, 3)
+            .Select(i => w.Copy(template, new Vector3(i * 2f, 2f + i, 0), Quaternion.Identity))
+            .ToList();
+        foreach (var c in copies)
+            c.SetActive(true);
+        w.FixedSteps(150);
+        Assert.Equal(4, w.Physics().ColliderCount);
+        Assert.All(copies, c => Assert.InRange(c.Position.Y, 0.45f, 0.55f));
+        Assert.Equal(3f, template.Position.Y);
+        w.Destroy(copies[0]);
+        w.FixedSteps(1);
+        Assert.Equal(3, w.Physics().ColliderCount);
+        Assert.Equal(2, w.Physics().BodyCount);
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_into_a_dynamic_one_pushes_it_and_both_hear_the_collision()
     {
         ContactLog pusherLog = null!, crateLog = null!;
