@@ -59,9 +59,15 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(new RlColor(24, 26, 32, 255));
             return;
         }
+        // Lowest depth first; cameras of equal depth in the order they were enabled (a stable insertion).
         _cameras.Clear();
-        _cameras.AddRange(registry.Cameras);
-        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var c in registry.Cameras)
+        {
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > c.Depth)
+                at--;
+            _cameras.Insert(at, c);
+        }
         bool first = true;
         foreach (var camera in _cameras)
         {

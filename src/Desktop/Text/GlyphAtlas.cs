@@ -207,8 +207,17 @@ public sealed class GlyphAtlas : IDisposable
                 face = null;
             _fallbacks[codepoint] = face;
         }
-        return face is null ? null : new SKFont(face, size) { Edging = SKFontEdging.Antialias, Embolden = bold };
+        if (face is null)
+            return null;
+        if (!_fallbackFonts.TryGetValue((face, size, bold), out var font))
+        {
+            font = new SKFont(face, size) { Edging = SKFontEdging.Antialias, Embolden = bold };
+            _fallbackFonts[(face, size, bold)] = font;
+        }
+        return font;
     }
+
+    private readonly Dictionary<(SKTypeface Face, int Size, bool Bold), SKFont> _fallbackFonts = [];
 
     private static bool Has(SKTypeface face, int codepoint)
     {
@@ -360,5 +369,8 @@ public sealed class GlyphAtlas : IDisposable
             cjk?.Dispose();
         }
         _fonts.Clear();
+        foreach (var f in _fallbackFonts.Values)
+            f.Dispose();
+        _fallbackFonts.Clear();
     }
 }
