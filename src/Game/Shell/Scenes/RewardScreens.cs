@@ -170,8 +170,9 @@ public static class RewardScreens
         coinButton.AddComponent<ButtonEffect>();
         videoButton.Tag = "ButtonScale2";
         videoButton.AddComponent<ButtonEffect>();
-        Ui.Label(side, "Rule", Ui.Top, new Vector2(0f, 330f), new Vector2(320f, 90f), "每天4次：首次免费，之后50/100/150金币", 22f,
-            new Color(1f, 1f, 1f, 0.85f), bold: false).Wrap = true;
+        // The rule under each button, shown with it: coins or videos pay for the draws after the free one.
+        Rule(coinButton, "每天4次：首次免费，之后50/100/150金币");
+        Rule(videoButton, "每天4次：首次免费，之后看视频抽奖");
 
         var spin = wheel.AddComponent<AudioSource>(a =>
         {
@@ -206,6 +207,13 @@ public static class RewardScreens
         roll.spinSound = spin;
         screen.SetActive(false);
         return roll;
+    }
+
+    private static void Rule(SceneObject button, string text)
+    {
+        var rule = Ui.Label(button, "Rule", Ui.Bottom, new Vector2(0f, 104f), new Vector2(320f, 90f), text, 22f,
+            new Color(1f, 1f, 1f, 0.85f), bold: false);
+        rule.Wrap = true;
     }
 
     /// <summary>
