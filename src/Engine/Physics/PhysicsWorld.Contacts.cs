@@ -8,13 +8,73 @@ using static PocketArcade.Engine.PhysicsMath;
 namespace PocketArcade.Engine;
 
 // Contacts: pairs of colliders seen touching in a step, turned into begin, stay and end calls after it.
-// The physics library has no triggers: a filter on its narrow phase records every touching pair and refuses the
-// contact when either collider is a trigger. It only tests pairs in which one body is dynamic, so pairs of a
-// kinematic body and static or kinematic colliders are tested here, after the step, for triggers.
+// The physics library has no triggers. Pairs with a trigger are taken out at its broad phase, where their boxes
+// first overlap: they are tested here for a plain overlap (far cheaper than the library's contact search) and never
+// reach its solver. A filter on its narrow phase records the touching solid pairs. The library leaves out pairs in
+// which no body is dynamic, so a kinematic body's trigger pairs with static colliders are also looked for after the step.
 public sealed partial class PhysicsWorld
 {
     private readonly ContactPairs _contacts = new();
     private readonly List<IDynamicTreeProxy> _candidates = [];
+
+    private sealed class TriggerFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
+                return true;
+            if (!physics._byShape.TryGetValue(shapeA.ShapeId, out var a) || !physics._byShape.TryGetValue(shapeB.ShapeId, out var b))
+                return true;
+            if (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
+                return true;
+            if (a.Host == b.Host || (!a.IsDynamic && !b.IsDynamic))
+                return false;
+            if (Overlaps(shapeA, shapeB))
+            {
+                lock (physics._contacts)
+                {
+                    physics.Record(a, b, true, (ToV(shapeA.RigidBody.Position) + ToV(shapeB.RigidBody.Position)) * 0.5f, Vector3.Zero,
+                        ToV(shapeB.RigidBody.Velocity) - ToV(shapeA.RigidBody.Velocity));
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether two shapes overlap now: spheres and boxes by their plain geometry, anything else by the library's
+    /// general test.
+    /// </summary>
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.WorldBoundingBox;
+        var bb = b.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in ba, in bb))
+            return false;
+        if (a is SphereShape sa)
+        {
+            if (b is SphereShape sb)
+            {
+                float r = sa.Radius + sb.Radius;
+                return (ToV(a.RigidBody.Position) - ToV(b.RigidBody.Position)).LengthSquared() <= r * r;
+            }
+            if (b is BoxShape box)
+                return SphereTouchesBox(a.RigidBody.Position, sa.Radius, box, b.RigidBody);
+        }
+        else if (b is SphereShape sb && a is BoxShape box)
+        {
+            return SphereTouchesBox(b.RigidBody.Position, sb.Radius, box, a.RigidBody);
+        }
+        return Touching(a, b);
+    }
+
+    private static bool SphereTouchesBox(JVector centre, float radius, BoxShape box, Jitter2.Dynamics.RigidBody host)
+    {
+        var local = ToV(JVector.ConjugatedTransform(centre - host.Position, host.Orientation));
+        var half = ToV(box.Size) * 0.5f;
+        var nearest = Vector3.Clamp(local, -half, half);
+        return Vector3.DistanceSquared(local, nearest) <= radius * radius;
+    }
 
     private sealed class ContactFilter(PhysicsWorld physics) : INarrowPhaseFilter
     {

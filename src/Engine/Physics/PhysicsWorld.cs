@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             SubstepCount = 1,
         };
         _j.NarrowPhaseFilter = new ContactFilter(this);
+        _j.BroadPhaseFilter = new TriggerFilter(this);
         _rayPre = RayAccepts;
     }
 
