@@ -199,6 +199,15 @@ public sealed class TailRulesTests
         h.Tap(new Vector2(640f, 360f));
         Assert.True(h.Get("Joystick").ActiveSelf);
         Assert.True(collecting.Image1!.ActiveSelf);
+        // Once shown, the joystick steers the cube.
+        var start = player.Head().Position;
+        h.PointerDown(new Vector2(640f, 400f));
+        h.Frame();
+        h.PointerMove(new Vector2(740f, 300f));
+        h.Seconds(0.5f);
+        h.PointerUp();
+        h.Frame();
+        Assert.True(Vector3.Distance(start, player.Head().Position) > 1f, "the cube moves after the first touch");
 
         Give(h, player, 1);
         Assert.False(collecting.Image1.ActiveSelf);

@@ -5,9 +5,10 @@ namespace PocketArcade.Game.Games.CubeTailBattle;
 
 /// <summary>
 /// The floating joystick of a match: the stick appears where the finger lands anywhere on its area, the drag from
-/// there is the input (full strength beyond the stick's radius), and letting go puts the stick back to rest.
+/// that point is the input (full strength beyond the stick's radius, a share of it inside), and letting go puts the
+/// stick back to rest with no input.
 /// </summary>
-public sealed class KRXFloatingJoystick : Component, IPointerReceiver
+public sealed class KRXFloatingJoystick : Joystick
 {
     /// <summary>The screen point that counts as the stick's centre.</summary>
     public Vector2 joystickCenter;
@@ -15,21 +16,8 @@ public sealed class KRXFloatingJoystick : Component, IPointerReceiver
     /// <summary>Where the stick rests, taken when the scene starts.</summary>
     public Vector2 Startbgposition;
 
-    /// <summary>The camera that turns the resting place into a screen point.</summary>
+    /// <summary>Turns the resting place into a screen point; without one the canvas is drawn straight onto the screen.</summary>
     public Camera? cam;
-
-    public UIRect? Background;
-    public UIRect? Handle;
-
-    /// <summary>How far the handle travels, as a share of the stick's radius.</summary>
-    public float HandleRange = 1f;
-
-    public JoystickAxes AxisOptions = JoystickAxes.Both;
-
-    private bool _held;
-
-    /// <summary>The stick's input, each component from -1 to 1.</summary>
-    public Vector2 Direction { get; private set; }
 
     protected override void OnStart()
     {
@@ -41,20 +29,14 @@ public sealed class KRXFloatingJoystick : Component, IPointerReceiver
 
     protected override void OnFrame()
     {
-        // A press that ended without reaching the stick (released outside the window, the stick hidden) still lets go.
-        if (_held && !Input.PointerHeld && !Input.PointerUp)
+        // A press that ended where the stick could not see it (released outside the window) still lets go.
+        if (IsHeld && !Input.PointerHeld && !Input.PointerUp)
             Release();
     }
 
-    protected override void OnDisabled()
+    public override void OnPointerDown(PointerEvent e)
     {
-        if (_held)
-            Release();
-    }
-
-    public void OnPointerDown(PointerEvent e)
-    {
-        _held = true;
+        IsHeld = true;
         if (Background is not null)
         {
             Background.SceneObject.SetActive(true);
@@ -63,58 +45,38 @@ public sealed class KRXFloatingJoystick : Component, IPointerReceiver
         if (Handle is not null)
             Handle.AnchoredPosition = Vector2.Zero;
         joystickCenter = e.Position;
-        Direction = Vector2.Zero;
+        InputVector = Vector2.Zero;
     }
 
-    public void OnPointerDrag(PointerEvent e)
+    public override void OnPointerDrag(PointerEvent e)
     {
-        if (!_held)
+        if (!IsHeld)
             return;
-        Direction = InputFor(e.Position - joystickCenter, Radius);
-        Direction = AxisOptions switch
-        {
-            JoystickAxes.Horizontal => Direction with { Y = 0f },
-            JoystickAxes.Vertical => Direction with { X = 0f },
-            _ => Direction,
-        };
-        if (Handle is not null && Background is not null)
-            Handle.AnchoredPosition = new Vector2(Direction.X, -Direction.Y) * Background.Size.X / 2f * HandleRange;
+        InputVector = ZeroExcludedAxis(InputFor(e.Position - joystickCenter, BackgroundRadiusPixels));
+        PlaceHandle();
     }
 
-    public void OnPointerUp(PointerEvent e) => Release();
+    public override void OnPointerUp(PointerEvent e) => Release();
 
-    /// <summary>The input for a drag: its direction at full strength beyond the radius, proportional inside it.</summary>
+    /// <summary>The input for a drag in pixels: its direction at full strength beyond the radius, proportional inside it.</summary>
     public static Vector2 InputFor(Vector2 dragPixels, float radiusPixels)
     {
-        // Screen Y grows downwards; the stick's up is the arena's forward.
-        var d = new Vector2(dragPixels.X, -dragPixels.Y);
+        var d = ScreenToStick(dragPixels);
         if (!float.IsFinite(d.X) || !float.IsFinite(d.Y) || radiusPixels <= 0f)
             return Vector2.Zero;
         float length = d.Length();
-        if (length > radiusPixels)
-            return d / length;
-        return d / radiusPixels;
+        return length > radiusPixels ? d / length : d / radiusPixels;
     }
-
-    private float Radius => Background is null ? 0f : Background.ScreenRect.Width / 2f;
 
     private void Release()
     {
-        _held = false;
-        Direction = Vector2.Zero;
+        IsHeld = false;
+        InputVector = Vector2.Zero;
         if (Background is not null)
         {
             Background.AnchoredPosition = Startbgposition;
             joystickCenter = Background.ScreenPivot;
         }
-        if (Handle is not null)
-            Handle.AnchoredPosition = Vector2.Zero;
+        PlaceHandle();
     }
-}
-
-public enum JoystickAxes
-{
-    Both,
-    Horizontal,
-    Vertical,
 }

@@ -12,7 +12,7 @@ public sealed class KRXPlayerController : Component
 {
     public const float BaseSpeed = 8f;
 
-    public KRXFloatingJoystick? joystick;
+    public Joystick? joystick;
     public PhysicsBody? rb;
     public float SpeedOfBigCube = BaseSpeed;
     public SceneObject? TeamBase;
@@ -29,7 +29,8 @@ public sealed class KRXPlayerController : Component
 
     protected override void OnStart()
     {
-        joystick = World.FindComponent<KRXFloatingJoystick>();
+        // The first match hides the joystick until the first touch; it is still the one to read.
+        joystick = World.FindComponent<Joystick>(includeInactive: true);
         rb = CubeLayout.Head(SceneObject)?.GetComponent<PhysicsBody>();
     }
 
