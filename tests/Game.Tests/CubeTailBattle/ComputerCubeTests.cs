@@ -16,7 +16,7 @@ public sealed class ComputerCubeTests
         var cube = h.Get(name);
         var control = cube.GetComponent<KRXAiControl>()!;
         control.Enabled = true;
-        cube.Head().GetComponent<CubeAgent>()!.Enabled = true;
+        cube.Head().GetComponent<WalkAgent>()!.Enabled = true;
         return (h, cube, control);
     }
 
@@ -107,7 +107,7 @@ public sealed class ComputerCubeTests
     public void A_cube_that_stands_still_picks_a_new_wander_point()
     {
         var (h, cube, control) = One();
-        var agent = cube.Head().GetComponent<CubeAgent>()!;
+        var agent = cube.Head().GetComponent<WalkAgent>()!;
         control.wanderPoint = cube.Position + new Vector3(10f, 0f, 0f);
         agent.Velocity = Vector3.Zero;
         var before = control.wanderPoint;

@@ -69,7 +69,9 @@ internal static class CubeKit
         foreach (var ai in h.World.FindAllWithTag(CubeLayout.AiTag))
         {
             ai.GetComponent<KRXAiControl>()!.Enabled = false;
-            ai.Head().GetComponent<CubeAgent>()!.Halt();
+            var agent = ai.Head().GetComponent<WalkAgent>()!;
+            agent.Velocity = System.Numerics.Vector3.Zero;
+            agent.Enabled = false;
         }
     }
 }

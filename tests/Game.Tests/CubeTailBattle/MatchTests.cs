@@ -69,7 +69,7 @@ public sealed class MatchTests
         foreach (var cube in g.OurPlayers)
             Assert.True(Vector3.Distance(KRXGlobal.OffScreen, CubeLayout.NameAnchor(cube)!.Position) < 1e-3f, "name labels leave the screen");
         foreach (var ai in h.World.FindAllWithTag(CubeLayout.AiTag))
-            Assert.False(ai.Head().GetComponent<CubeAgent>()!.Enabled, "computer cubes stop");
+            Assert.False(ai.Head().GetComponent<WalkAgent>()!.Enabled, "computer cubes stop");
 
         // Nothing is paid twice, and the camera pulls back over the whole arena.
         h.Seconds(5f);

@@ -22,7 +22,7 @@ public sealed class KRXAiControl : Component
     public float wanderSpeed = 20f;
     public float wanderRadius = 25f;
     public Vector3 wanderPoint;
-    public CubeAgent? agent;
+    public WalkAgent? agent;
     public PhysicsBody? rb;
     public bool tracking;
     public int nailPurchased;
@@ -38,7 +38,7 @@ public sealed class KRXAiControl : Component
     protected override void OnStart()
     {
         var head = Head;
-        agent = head?.GetComponent<CubeAgent>();
+        agent = head?.GetComponent<WalkAgent>();
         rb = head?.GetComponent<PhysicsBody>();
         wanderPoint = RandomWanderPoint();
         if (agent is not null)
@@ -117,7 +117,7 @@ public sealed class KRXAiControl : Component
     {
         var origin = Position;
         var p = origin + Random.InsideUnitSphere() * wanderRadius;
-        var hit = ArenaFloor.NearestWalkable(World, p, wanderRadius) ?? origin;
+        var hit = World.System<Navigation>().NearestWalkablePoint(p, wanderRadius, out var on) ? on : origin;
         return new Vector3(hit.X, origin.Y, hit.Z);
     }
 

@@ -55,7 +55,8 @@ public sealed partial class KRXGlobal
     public Vector3 GetRandomPoint(float rad)
     {
         var p = Random.InsideUnitSphere() * rad;
-        return ArenaFloor.NearestWalkable(World, p, rad) ?? new Vector3(0f, 0f, 0f);
+        // Nothing walkable that near (a point far off the floor): the middle of the arena is.
+        return World.System<Navigation>().NearestWalkablePoint(p, rad, out var on) ? on : Vector3.Zero;
     }
 
     /// <summary>The spawner: one small cube every half to one second of real time, until the scene is left.</summary>
@@ -193,7 +194,13 @@ public sealed partial class KRXGlobal
     private IEnumerator gameend()
     {
         foreach (var ai in World.FindAllWithTag(CubeLayout.AiTag))
-            CubeLayout.Head(ai)?.GetComponent<CubeAgent>()?.Halt();
+        {
+            if (CubeLayout.Head(ai)?.GetComponent<WalkAgent>() is { } agent)
+            {
+                agent.Velocity = Vector3.Zero;
+                agent.Enabled = false;
+            }
+        }
 
         if (IsTeam)
             EndTeamScreen();

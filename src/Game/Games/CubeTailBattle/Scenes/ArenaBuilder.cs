@@ -18,9 +18,10 @@ internal static class ArenaBuilder
 
         var floor = world.CreateObject("Floor");
         floor.Position = Vector3.Zero;
-        var walkable = floor.AddComponent<ArenaFloor>();
-        walkable.HalfSize = new Vector2(HalfSize, HalfSize);
-        walkable.Margin = 1.5f;
+        var walkable = floor.AddComponent<WalkableArea>();
+        walkable.Size = new Vector2(HalfSize * 2f, HalfSize * 2f);
+        walkable.CellSize = 1f;
+        walkable.AgentRadius = 1f;
         var quad = world.CreateObject("FloorSurface", floor);
         quad.LocalPosition = new Vector3(0f, -0.02f, 0f);
         var mesh = quad.AddComponent<MeshRenderer>();

@@ -47,7 +47,8 @@ internal static class CubeBuilder
         var body = b.Head.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        var agent = b.Head.AddComponent<CubeAgent>();
+        var agent = b.Head.AddComponent<WalkAgent>();
+        agent.Speed = control.wanderSpeed;
         agent.Acceleration = 30f;
         agent.StoppingDistance = 0.6f;
         b.Head.AddComponent<TailCollectingAi>().psCollecting = burst;
