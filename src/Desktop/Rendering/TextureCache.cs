@@ -68,6 +68,9 @@ internal sealed class TextureCache : IDisposable
 
     public int Uploads { get; private set; }
 
+    /// <summary>True in script runs: a picture whose pixels fail stops the run like any other game code.</summary>
+    public bool ThrowOnArtError { get; set; }
+
     public int PackedCount => _textures.Values.Count(e => !e.Own);
 
     /// <summary>A glyph atlas page; uploads its new rows first, so a glyph laid out this frame is there.</summary>
@@ -102,7 +105,7 @@ internal sealed class TextureCache : IDisposable
         {
             pixels = texture.ReadPixels();
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e) when (!ThrowOnArtError)
         {
             _log.WriteOnce("texture:" + texture.Name, $"Texture '{texture.Name}': its pixels could not be made ({e.Message}); drawn as a placeholder");
             var placeholder = new TextureRegion(_fallback, new EngineRect(0, 0, 2, 2));

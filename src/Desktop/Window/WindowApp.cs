@@ -38,7 +38,7 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         _stdout = stdout;
         var world = session.World;
         _atlas = new GlyphAtlas(world.Log);
-        _textures = new TextureCache(_atlas, world.Log);
+        _textures = new TextureCache(_atlas, world.Log) { ThrowOnArtError = options.ThrowOnComponentError };
         // Shapes draw from the white block of the glyph atlas, so rectangles and text share one texture and batch.
         var white = _atlas.WhiteRect;
         Raylib.SetShapesTexture(_textures.AtlasTexture, new Rectangle(white.X, white.Y, white.Width, white.Height));
