@@ -172,9 +172,18 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             var tex = r.Material.Texture is { } t ? _textures.Get(t) : _textures.AtlasTexture;
             if (RetainedMeshes.IsLarge(mesh))
+            {
                 _large.Add((r, tex));
-            else
+                continue;
+            }
+            try
+            {
                 AppendMesh(Bucket(tex), r);
+            }
+            catch (Exception e) when (!ThrowOnDrawError)
+            {
+                Report(r, e);
+            }
         }
         foreach (var (r, tex) in _large)
             DrawRetained(r, tex);
@@ -274,57 +283,88 @@ internal sealed partial class SceneRenderer : IDisposable
         while (above < sprites.Count && sprites[above].SortingOrder <= 0)
             above++;
         for (int i = 0; i < above; i++)
-        {
-            if (sprites[i].ShouldDraw)
-                DrawSprite(sprites[i]);
-        }
+            DrawSpriteGuarded(sprites[i]);
         DrawBlendedList();
         for (int i = above; i < sprites.Count; i++)
-        {
-            if (sprites[i].ShouldDraw)
-                DrawSprite(sprites[i]);
-        }
+            DrawSpriteGuarded(sprites[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
     }
 
+    private void DrawSpriteGuarded(SpriteRenderer sprite)
+    {
+        if (!sprite.ShouldDraw)
+            return;
+        try
+        {
+            DrawSprite(sprite);
+        }
+        catch (Exception e) when (!ThrowOnDrawError)
+        {
+            Report(sprite, e);
+        }
+    }
+
     private void DrawBlendedList()
     {
         foreach (var (_, kind, item) in _blended)
         {
-            switch (kind)
+            try
             {
-                case 0:
-                    {
-                        var mr = (MeshRenderer)item;
-                        if (RetainedMeshes.IsLarge(mr.Mesh!))
-                        {
-                            Rlgl.DrawRenderBatchActive();
-                            DrawRetained(mr, mr.Material.Texture is { } t ? _textures.Get(t) : _textures.AtlasTexture);
-                            SetTint(EngineColor.White);
-                        }
-                        else
-                        {
-                            DrawBlendedMesh(mr);
-                        }
-                        break;
-                    }
-                case 1:
-                    DrawLabel((TextLabel3D)item);
-                    break;
-                case 2:
-                    DrawLine((LineRenderer)item);
-                    break;
-                case 3:
-                    DrawTrail((TrailRenderer)item);
-                    break;
-                case 4:
-                    DrawParticles((ParticleBurst)item);
-                    break;
+                DrawBlendedItem(kind, item);
+            }
+            catch (Exception e) when (!ThrowOnDrawError)
+            {
+                Report(item, e);
             }
         }
+    }
+
+    private void DrawBlendedItem(int kind, Drawable item)
+    {
+        switch (kind)
+        {
+            case 0:
+                {
+                    var mr = (MeshRenderer)item;
+                    if (RetainedMeshes.IsLarge(mr.Mesh!))
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        DrawRetained(mr, mr.Material.Texture is { } t ? _textures.Get(t) : _textures.AtlasTexture);
+                        SetTint(EngineColor.White);
+                    }
+                    else
+                    {
+                        DrawBlendedMesh(mr);
+                    }
+                    break;
+                }
+            case 1:
+                DrawLabel((TextLabel3D)item);
+                break;
+            case 2:
+                DrawLine((LineRenderer)item);
+                break;
+            case 3:
+                DrawTrail((TrailRenderer)item);
+                break;
+            case 4:
+                DrawParticles((ParticleBurst)item);
+                break;
+        }
+    }
+
+    /// <summary>True in script runs: a drawing that fails stops the run; in play it is left out and logged once.</summary>
+    public bool ThrowOnDrawError { get; set; }
+
+    // A drawing that throws in play is left out, so one broken object never takes the window down.
+    private static void Report(Component item, Exception e)
+    {
+        Rlgl.End();
+        item.World.Log.WriteOnce("draw:" + item.SceneObject.Path + item.GetType().Name,
+        $"Drawing: {item.GetType().Name} on '{item.SceneObject.Path}' could not be drawn ({e.GetType().Name}: {e.Message}); it is left out");
     }
 
     private float Distance(Vector3 p) => Vector3.Dot(p - _cameraPosition, _cameraForward);

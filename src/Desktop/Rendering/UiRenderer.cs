@@ -65,13 +65,25 @@ internal sealed class UiRenderer
                 Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
                 Rlgl.Translatef(-centre.X, -centre.Y, 0f);
             }
-            DrawItem(item);
+            try
+            {
+                DrawItem(item);
+            }
+            catch (Exception e) when (!ThrowOnDrawError)
+            {
+                Rlgl.End();
+                _log.WriteOnce("ui-draw:" + item.Visual.SceneObject.Path,
+                    $"UI: {item.Visual.GetType().Name} on '{item.Visual.SceneObject.Path}' could not be drawn ({e.GetType().Name}: {e.Message}); it is left out");
+            }
             if (turned)
                 Rlgl.PopMatrix();
         }
         if (groupClip is not null)
             PopScissor();
     }
+
+    /// <summary>True in script runs: an element that fails to draw stops the run; in play it is left out and logged once.</summary>
+    public bool ThrowOnDrawError { get; set; }
 
     private readonly List<Rect> _scissors = [];
 

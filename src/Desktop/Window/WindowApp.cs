@@ -42,8 +42,8 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         // Shapes draw from the white block of the glyph atlas, so rectangles and text share one texture and batch.
         var white = _atlas.WhiteRect;
         Raylib.SetShapesTexture(_textures.AtlasTexture, new Rectangle(white.X, white.Y, white.Width, white.Height));
-        _scene = new SceneRenderer(_textures, _atlas);
-        _ui = new UiRenderer(_textures, _atlas, world.Log);
+        _scene = new SceneRenderer(_textures, _atlas) { ThrowOnDrawError = options.ThrowOnComponentError };
+        _ui = new UiRenderer(_textures, _atlas, world.Log) { ThrowOnDrawError = options.ThrowOnComponentError };
         _audio = RaylibAudio.Open(world.Log);
         world.System<UISystem>().TextMeasurer = new FontTextMeasurer(_atlas);
     }
