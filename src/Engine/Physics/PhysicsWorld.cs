@@ -313,9 +313,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 continue;
             c.SyncedVersion = o.PlacementVersion;
             var owner = c.OwnerReg;
-            if (moved && FindOwner(c.Collider) != owner)
+            // A body on the collider's own object is always the nearest; any other owner may change with the hierarchy.
+            bool ownObject = owner is not null && owner.Body.SceneObject == o;
+            if (moved && !ownObject && FindOwner(c.Collider) is var found && found != owner)
             {
-                Rebuild(c, FindOwner(c.Collider));
+                Rebuild(c, found);
                 continue;
             }
             if (c.Host is null || c.BuiltShapeVersion != c.Collider.ShapeVersion || !SameScale(o.LossyScale, c.BuiltScale))
@@ -422,8 +424,13 @@ public sealed partial class PhysicsWorld : IWorldSystem
             }
             else if (IsFinite(j.Position) && IsFinite(j.Orientation))
             {
-                o.Position = ToV(j.Position);
-                o.Rotation = ToQ(j.Orientation);
+                // Unchanged values are not written, so a resting body does not mark its object (and children) as moved.
+                var p = ToV(j.Position);
+                var q = ToQ(j.Orientation);
+                if (p != o.Position)
+                    o.Position = p;
+                if (q != o.Rotation)
+                    o.Rotation = q;
             }
             else
             {
