@@ -124,7 +124,16 @@ internal sealed class TextureCache : IDisposable
         else
         {
             var gpu = Upload(pixels, texture.Width, texture.Height);
-            Raylib.SetTextureFilter(gpu, texture.Filter == Engine.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            if (texture.Filter == Engine.TextureFilter.Point)
+            {
+                Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+            }
+            else
+            {
+                // Smaller copies for surfaces seen from afar (a tiled floor to the horizon), so they do not shimmer.
+                Raylib.GenTextureMipmaps(ref gpu);
+                Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            }
             Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             region = new TextureRegion(gpu, new EngineRect(0, 0, texture.Width, texture.Height));
         }
