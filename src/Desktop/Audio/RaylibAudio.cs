@@ -10,7 +10,7 @@ namespace PocketArcade.Desktop.Audio;
 /// several times at once. Each has the voice's volume and pitch, starts when the voice appears and stops when it
 /// goes. Without a device it does nothing at all.
 /// </summary>
-internal sealed unsafe class RaylibAudio : IDisposable
+internal sealed unsafe partial class RaylibAudio : IDisposable
 {
     private sealed class Playing
     {
@@ -32,11 +32,41 @@ internal sealed unsafe class RaylibAudio : IDisposable
     /// <summary>Opens the sound device; a machine without one gets one log line and a silent game.</summary>
     public static RaylibAudio Open(EngineLog log)
     {
+        // The sound library and the device layer under it report a missing device in many lines of their own;
+        // the one line below says it instead.
+        QuietSoundLibrary();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
             log.WriteOnce("audio:none", "Audio: no sound device is available; the game runs silently");
         return new RaylibAudio(ready);
+    }
+
+    private static void QuietSoundLibrary()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            Alsa.snd_lib_error_set_handler((nint)(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>)&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA at all: nothing to quiet.
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int err, nint format)
+    {
+    }
+
+    private static partial class Alsa
+    {
+        [LibraryImport("libasound.so.2")]
+        public static partial int snd_lib_error_set_handler(nint handler);
     }
 
     public void Sync(World world)
