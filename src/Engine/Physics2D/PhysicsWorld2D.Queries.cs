@@ -55,6 +55,19 @@ public sealed partial class PhysicsWorld2D
         return null;
     }
 
+    /// <summary>
+    /// The 2D collider under a screen point (window pixels) seen through a camera: where the camera's ray through
+    /// that point meets the plane Z = 0. Null when nothing is there or the ray runs along the plane.
+    /// </summary>
+    public Collider2D? ColliderUnderPointer(Camera camera, Vector2 screenPoint)
+    {
+        if (!MathUtil.IsFinite(screenPoint))
+            return null;
+        var ray = camera.ScreenPointToRay(screenPoint);
+        var hit = ray.IntersectPlane(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ);
+        return hit is { } p ? OverlapPoint(new Vector2(p.X, p.Y)) : null;
+    }
+
     /// <summary>Adds every enabled collider containing the point (each once); returns how many.</summary>
     public int OverlapPointAll(Vector2 point, List<Collider2D> results, bool includeTriggers = true)
     {

@@ -294,6 +294,31 @@ public sealed class Physics2DTests
     }
 }
 
+public sealed class Physics2DPointerTests
+{
+    [Fact]
+    public void The_2D_collider_under_the_pointer_is_found_through_an_orthographic_camera()
+    {
+        var w = PhysicsFixture.NewWorld(world =>
+        {
+            var o = world.CreateObject("Coin");
+            o.Position = new Vector3(2, 1, 0);
+            o.AddComponent<CircleCollider2D>();
+        });
+        var cam = w.CreateObject("Main Camera");
+        cam.Position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = 5f;
+        });
+        var physics = w.System<PhysicsWorld2D>();
+        var onScreen = camera.WorldToScreenPoint(new Vector3(2, 1, 0));
+        Assert.Equal("Coin", physics.ColliderUnderPointer(camera, new Vector2(onScreen.X, onScreen.Y))?.SceneObject.Name);
+        Assert.Null(physics.ColliderUnderPointer(camera, new Vector2(5, 5)));
+    }
+}
+
 internal static class Physics2DMathAccess
 {
     public static Vector2 XY(Vector3 v) => new(v.X, v.Y);
