@@ -108,6 +108,10 @@ public sealed class ScreenshotTests
         }
         Assert.Equal("DesktopTest", dump.GetProperty("scene").GetString());
         Assert.DoesNotContain("no font with Chinese characters", err, StringComparison.Ordinal);
+        // Without a sound device the app says so in one line, and the sound library adds nothing of its own.
+        var lines = err.Split('\n');
+        Assert.True(lines.Count(l => l.StartsWith("Audio:", StringComparison.Ordinal)) <= 1, err);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
     }
 
     [Fact]
