@@ -134,7 +134,15 @@ public sealed partial class PhysicsWorld
                 continue;
             if (!shape.RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance || lambda < 0f)
                 continue;
-            int existing = _hitBuffer.FindIndex(h => h.Collider == reg.Collider);
+            int existing = -1;
+            for (int k = 0; k < _hitBuffer.Count; k++)
+            {
+                if (_hitBuffer[k].Collider == reg.Collider)
+                {
+                    existing = k;
+                    break;
+                }
+            }
             var hit = new RayHit(reg.Collider, origin + direction * lambda, ToV(normal), lambda);
             if (existing < 0)
                 _hitBuffer.Add(hit);
