@@ -56,6 +56,30 @@ public sealed class CollisionAndBodyTests
     }
 
     [Fact]
+    public void A_stack_of_boxes_settles_and_stays_standing()
+    {
+        var boxes = new List<SceneObject>();
+        var w = NewWorld(world =>
+        {
+            world.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            for (int i = 0; i < 4; i++)
+            {
+                var b = world.Box("Box" + i, new Vector3(0, 0.52f + i * 1.02f, 0), Vector3.One);
+                b.Body();
+                boxes.Add(b);
+            }
+        });
+        w.FixedSteps(250);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var p = boxes[i].Position;
+            Assert.InRange(p.Y, 0.5f + i - 0.06f, 0.5f + i + 0.06f);
+            Assert.InRange(MathF.Abs(p.X) + MathF.Abs(p.Z), 0f, 0.05f);
+            Assert.True(boxes[i].GetComponent<PhysicsBody>()!.Velocity.Length() < 0.05f, $"box {i} is still moving");
+        }
+    }
+
+    [Fact]
     public void Copies_of_an_inactive_template_each_get_their_own_body_and_the_template_none()
     {
         SceneObject template = null!;
