@@ -9,7 +9,28 @@ namespace PocketArcade.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string Vertex = """
+    private const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = vertexNormal;
+            fragPosition = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlacedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -26,7 +47,6 @@ internal sealed class LitShader : IDisposable
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            // Batched vertices are already in world space (identity matrices); kept meshes carry their object's.
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -71,9 +91,13 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange;
 
-    public LitShader()
+    /// <summary>
+    /// A shader for batched vertices already in world space, or (<paramref name="placed"/>) for meshes kept in
+    /// their own space and drawn with their object's matrix.
+    /// </summary>
+    public LitShader(bool placed)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(placed ? PlacedVertex : WorldVertex, Fragment);
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");

@@ -23,7 +23,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GlyphAtlas _atlas;
     private readonly TextLayout _layout;
     private readonly LitShader _shader;
+    private readonly LitShader _placedShader;
     private readonly RlMaterial _material;
+    private readonly RlMaterial _placedMaterial;
     private readonly Dictionary<uint, MeshBucket> _buckets = [];
     private readonly List<(float Distance, int Kind, Drawable Item)> _blended = [];
     private readonly List<EngineCamera> _cameras = [];
@@ -36,9 +38,12 @@ internal sealed partial class SceneRenderer : IDisposable
         _textures = textures;
         _atlas = atlas;
         _layout = new TextLayout(atlas);
-        _shader = new LitShader();
+        _shader = new LitShader(placed: false);
+        _placedShader = new LitShader(placed: true);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _placedMaterial = Raylib.LoadMaterialDefault();
+        _placedMaterial.Shader = _placedShader.Shader;
     }
 
     /// <summary>Draw calls of the last frame's mesh buckets (a figure for the bench).</summary>
@@ -149,6 +154,13 @@ internal sealed partial class SceneRenderer : IDisposable
             Mirror.Z(_cameraPosition),
             new Vector3(fogColor.R, fogColor.G, fogColor.B),
             new Vector3(light?.FogStart ?? 0f, light?.FogEnd ?? 1f, fog ? 1f : 0f));
+        _placedShader.SetLight(
+            Vector3.Normalize(Mirror.Z(dir)),
+            new Vector3(lc.R, lc.G, lc.B) * intensity,
+            new Vector3(amb.R, amb.G, amb.B),
+            Mirror.Z(_cameraPosition),
+            new Vector3(fogColor.R, fogColor.G, fogColor.B),
+            new Vector3(light?.FogStart ?? 0f, light?.FogEnd ?? 1f, fog ? 1f : 0f));
     }
 
     // ---- opaque meshes ----
@@ -201,14 +213,14 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly List<(MeshRenderer, Texture2D)> _large = [];
 
-    private unsafe void SetTint(EngineColor c) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = Mirror.ToRaylib(c);
+    private unsafe void SetTint(EngineColor c) => _placedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Mirror.ToRaylib(c);
 
     private unsafe void DrawRetained(MeshRenderer r, Texture2D tex)
     {
         var gpu = _retained.Get(r.Mesh!, r.Material, WhiteUv());
         SetTint(r.DrawColor);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        Raylib.DrawMesh(gpu, _material, RetainedMeshes.ToBackend(r.SceneObject.WorldMatrix));
+        _placedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        Raylib.DrawMesh(gpu, _placedMaterial, RetainedMeshes.ToBackend(r.SceneObject.WorldMatrix));
         BucketDraws++;
     }
 
@@ -599,5 +611,6 @@ internal sealed partial class SceneRenderer : IDisposable
         _buckets.Clear();
         _retained.Dispose();
         _shader.Dispose();
+        _placedShader.Dispose();
     }
 }
