@@ -26,7 +26,11 @@ internal sealed class MeshGeometry
     public float[] Normals = [];
     public float[] Uvs = [];
     public byte[] Colors = [];
+    public int[] Indices = [];
+
+    /// <summary>Corners (vertices) and triangle corners (indices into them).</summary>
     public int Count;
+    public int IndexCount;
 
     /// <summary>True when the geometry still matches the renderer's object, mesh and look.</summary>
     public bool Matches(MeshRenderer r, Vector2 whiteUv)
@@ -58,8 +62,9 @@ internal sealed class MeshGeometry
     }
 
     /// <summary>
-    /// Fills the arrays with the mesh's triangles transformed by <paramref name="m"/>, mirrored into the backend's
-    /// frame and wound its way, coloured by <paramref name="tint"/> (times the mesh's own vertex colours).
+    /// Fills the arrays with the mesh's corners transformed by <paramref name="m"/> and mirrored into the backend's
+    /// frame, coloured by <paramref name="tint"/> (times the mesh's own vertex colours), and its triangles wound the
+    /// backend's way.
     /// </summary>
     public void Expand(EngineMesh mesh, EngineMaterial material, Matrix4x4 m, EngineColor tint, Vector2 whiteUv)
     {
@@ -77,7 +82,9 @@ internal sealed class MeshGeometry
         uint packed = Mirror.Pack(tint);
         var scale = material.TextureScale;
         int sides = material.DoubleSided ? 2 : 1;
-        int count = tris.Length / 3 * 3 * sides;
+        int v = verts.Length;
+        int count = v * sides;
+        int indexCount = tris.Length / 3 * 3 * sides;
         if (Positions.Length < count * 3)
         {
             Positions = new float[count * 3];
@@ -85,49 +92,58 @@ internal sealed class MeshGeometry
             Uvs = new float[count * 2];
             Colors = new byte[count * 4];
         }
+        if (Indices.Length < indexCount)
+            Indices = new int[indexCount];
+        for (int i = 0; i < v; i++)
+        {
+            var p = Vector3.Transform(verts[i], m);
+            Vector3 nn = Vector3.Zero;
+            if (lit)
+            {
+                nn = Vector3.TransformNormal(hasNormals ? normals[i] : Vector3.UnitY, normalMatrix);
+                float len = nn.Length();
+                nn = len > 1e-8f ? nn / len : Vector3.UnitY;
+            }
+            var uv = untextured ? whiteUv : hasUvs ? uvs[i] * scale : Vector2.Zero;
+            uint c = hasColors ? Mirror.Pack(tint * colors[i]) : packed;
+            for (int side = 0; side < sides; side++)
+            {
+                // The back side of a double-sided surface is a second copy of the corners with their normals turned.
+                int at = side * v + i;
+                float ns = side == 0 ? 1f : -1f;
+                int i3 = at * 3;
+                Positions[i3] = p.X;
+                Positions[i3 + 1] = p.Y;
+                Positions[i3 + 2] = -p.Z;
+                Normals[i3] = nn.X * ns;
+                Normals[i3 + 1] = nn.Y * ns;
+                Normals[i3 + 2] = -nn.Z * ns;
+                Uvs[at * 2] = uv.X;
+                Uvs[at * 2 + 1] = uv.Y;
+                int i4 = at * 4;
+                Colors[i4] = (byte)c;
+                Colors[i4 + 1] = (byte)(c >> 8);
+                Colors[i4 + 2] = (byte)(c >> 16);
+                Colors[i4 + 3] = (byte)(c >> 24);
+            }
+        }
         int n = 0;
         for (int side = 0; side < sides; side++)
         {
+            int offset = side * v;
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
+                // The engine's front faces run clockwise on screen, the backend's counter-clockwise (mirroring
+                // the world and the camera together leaves the picture as it was): each triangle is reversed.
+                // The back side keeps the engine's order.
                 for (int k = 0; k < 3; k++)
                 {
-                    // The engine's front faces run clockwise on screen, the backend's counter-clockwise (mirroring
-                    // the world and the camera together leaves the picture as it was): each triangle is reversed.
-                    // The back side of a double-sided surface keeps the engine's order, with its normals turned.
                     int idx = tris[t + (side == 0 ? 2 - k : k)];
-                    if ((uint)idx >= (uint)verts.Length)
-                        idx = 0;
-                    var p = Vector3.Transform(verts[idx], m);
-                    Vector3 nn = Vector3.Zero;
-                    if (lit)
-                    {
-                        nn = Vector3.TransformNormal(hasNormals ? normals[idx] : Vector3.UnitY, normalMatrix);
-                        float len = nn.Length();
-                        nn = len > 1e-8f ? nn / len : Vector3.UnitY;
-                        if (side == 1)
-                            nn = -nn;
-                    }
-                    var uv = untextured ? whiteUv : hasUvs ? uvs[idx] * scale : Vector2.Zero;
-                    uint c = hasColors ? Mirror.Pack(tint * colors[idx]) : packed;
-                    int i3 = n * 3;
-                    Positions[i3] = p.X;
-                    Positions[i3 + 1] = p.Y;
-                    Positions[i3 + 2] = -p.Z;
-                    Normals[i3] = nn.X;
-                    Normals[i3 + 1] = nn.Y;
-                    Normals[i3 + 2] = -nn.Z;
-                    Uvs[n * 2] = uv.X;
-                    Uvs[n * 2 + 1] = uv.Y;
-                    int i4 = n * 4;
-                    Colors[i4] = (byte)c;
-                    Colors[i4 + 1] = (byte)(c >> 8);
-                    Colors[i4 + 2] = (byte)(c >> 16);
-                    Colors[i4 + 3] = (byte)(c >> 24);
-                    n++;
+                    Indices[n++] = ((uint)idx < (uint)v ? idx : 0) + offset;
                 }
             }
         }
-        Count = n;
+        Count = count;
+        IndexCount = n;
     }
 }

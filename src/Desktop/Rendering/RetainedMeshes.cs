@@ -32,7 +32,7 @@ internal sealed class RetainedMeshes : IDisposable
     private readonly MeshGeometry _scratch = new();
     private long _frame;
 
-    public static bool IsLarge(EngineMesh mesh) => mesh.Triangles.Length > MinCorners;
+    public static bool IsLarge(EngineMesh mesh) => mesh.Triangles.Length > MinCorners || mesh.Vertices.Length > MinCorners * 4;
 
     public int Count => _meshes.Count;
 
@@ -123,19 +123,29 @@ internal sealed class RetainedMeshes : IDisposable
 
     private static int Clamp(int index, int count) => (uint)index < (uint)count ? index : 0;
 
+    // Too many corners for 16-bit indices, or two-sided: every triangle corner stored on its own.
     private unsafe RlMesh Expanded(EngineMesh mesh, EngineMaterial material, Vector2 whiteUv)
     {
         _scratch.Expand(mesh, material, Matrix4x4.Identity, Engine.Color.White, whiteUv);
-        int n = _scratch.Count;
+        int n = _scratch.IndexCount;
         var gpu = new RlMesh(n, n / 3);
         gpu.AllocVertices();
         gpu.AllocTexCoords();
         gpu.AllocNormals();
         gpu.AllocColors();
-        new ReadOnlySpan<float>(_scratch.Positions, 0, n * 3).CopyTo(new Span<float>(gpu.Vertices, n * 3));
-        new ReadOnlySpan<float>(_scratch.Uvs, 0, n * 2).CopyTo(new Span<float>(gpu.TexCoords, n * 2));
-        new ReadOnlySpan<float>(_scratch.Normals, 0, n * 3).CopyTo(new Span<float>(gpu.Normals, n * 3));
-        new ReadOnlySpan<byte>(_scratch.Colors, 0, n * 4).CopyTo(new Span<byte>(gpu.Colors, n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            int v = _scratch.Indices[i];
+            for (int c = 0; c < 3; c++)
+            {
+                gpu.Vertices[i * 3 + c] = _scratch.Positions[v * 3 + c];
+                gpu.Normals[i * 3 + c] = _scratch.Normals[v * 3 + c];
+            }
+            gpu.TexCoords[i * 2] = _scratch.Uvs[v * 2];
+            gpu.TexCoords[i * 2 + 1] = _scratch.Uvs[v * 2 + 1];
+            for (int c = 0; c < 4; c++)
+                gpu.Colors[i * 4 + c] = _scratch.Colors[v * 4 + c];
+        }
         return gpu;
     }
 

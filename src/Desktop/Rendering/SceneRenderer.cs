@@ -206,8 +206,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (b.Count == 0)
                 continue;
-            b.Draw(_material);
-            BucketDraws++;
+            BucketDraws += b.Draw(_material);
         }
     }
 
