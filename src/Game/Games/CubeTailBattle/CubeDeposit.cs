@@ -15,7 +15,7 @@ public static class CubeDeposit
     public const float Overshoot = 0.08f;
 
     /// <summary>Sends every tail piece of the cube into the base; returns how many there were.</summary>
-    public static int Launch(Component owner, SceneObject root, SceneObject? target, List<SceneObject> bodyParts)
+    public static int Launch(SceneObject root, SceneObject? target, List<SceneObject> bodyParts)
     {
         int killed = 0;
         var to = target?.Position ?? root.Position;
@@ -26,8 +26,8 @@ public static class CubeDeposit
             if (piece.GetComponent<BoxCollider>() is { } box)
                 box.Enabled = false;
             bodyParts.Clear();
-            CubeMotion.MoveTo(owner, piece, to, FlyTime);
-            CubeMotion.ScaleTo(owner, piece, PieceEndScale, FlyTime);
+            piece.TweenPosition(to, FlyTime);
+            piece.TweenScale(PieceEndScale, FlyTime);
         }
         return killed;
     }

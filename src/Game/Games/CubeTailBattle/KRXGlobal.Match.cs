@@ -211,7 +211,7 @@ public sealed partial class KRXGlobal
             if (CubeLayout.NameAnchor(cube) is { } anchor)
                 anchor.Position = OffScreen;
         }
-        CubeMotion.MoveTo(this, SceneObject, EndCameraPosition, 3f);
+        SceneObject.TweenPosition(EndCameraPosition, 3f);
 
         if (!IsTeam)
             EndSoloScreen();

@@ -187,7 +187,7 @@ public sealed class TailCollecting : Component
         controller.startParticleForAmoment();
         controller.SpeedOfBigCube = KRXPlayerController.BaseSpeed;
         float currentScale = home?.LocalScale.X ?? 1f;
-        int killedcounter = CubeDeposit.Launch(this, root, home, controller.BodyParts);
+        int killedcounter = CubeDeposit.Launch(root, home, controller.BodyParts);
         if (Su?.GetComponent<TextLabel3D>() is { } su)
             su.Text = "+" + killedcounter.ToString(System.Globalization.CultureInfo.InvariantCulture);
         StartSequence("sizeupMsg");
@@ -209,9 +209,9 @@ public sealed class TailCollecting : Component
         preventadding = false;
         if (home is null)
             yield break;
-        CubeMotion.ScaleTo(this, home, CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: true), 0.2f);
+        home.TweenScale(CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: true), 0.2f);
         yield return SwellTime;
-        CubeMotion.ScaleTo(this, home, CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: false), 0.1f);
+        home.TweenScale(CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: false), 0.1f);
     }
 
     private IEnumerator sizeupMsg()
@@ -220,12 +220,11 @@ public sealed class TailCollecting : Component
         var sprite = SizeUp?.GetComponent<SpriteRenderer>();
         if (sprite is not null)
         {
-            StopSequence("sizeupFade");
-            CubeMotion.FadeTo(this, sprite, 1f, 0.3f, "sizeupFade");
+            sprite.StopTweens();
+            sprite.TweenOpacity(1f, 0.3f);
         }
         yield return MessageTime;
-        if (sprite is not null)
-            CubeMotion.FadeTo(this, sprite, 0f, 0.2f, "sizeupFade");
+        sprite?.TweenOpacity(0f, 0.2f);
         yield return FadeOutTime;
         Su?.SetActive(false);
     }

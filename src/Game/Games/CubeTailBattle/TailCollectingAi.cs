@@ -198,7 +198,7 @@ public sealed class TailCollectingAi : Component
         }
         var home = team ? control.TeamBase : (root.ChildCount > CubeLayout.BaseIndex ? root.GetChild(CubeLayout.BaseIndex) : null);
         float currentScale = home?.LocalScale.X ?? 1f;
-        int killedcounter = CubeDeposit.Launch(this, root, home, control.BodyParts);
+        int killedcounter = CubeDeposit.Launch(root, home, control.BodyParts);
         yield return DepositFlight;
 
         CubeDeposit.Clear(World, root);
@@ -216,8 +216,8 @@ public sealed class TailCollectingAi : Component
         preventadding = false;
         if (home is null)
             yield break;
-        CubeMotion.ScaleTo(this, home, CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: true), 0.2f);
+        home.TweenScale(CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: true), 0.2f);
         yield return SwellTime;
-        CubeMotion.ScaleTo(this, home, CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: false), 0.1f);
+        home.TweenScale(CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: false), 0.1f);
     }
 }
