@@ -40,12 +40,11 @@ internal sealed class TextureCache : IDisposable
         public long LastUsed;
     }
 
+    // A shared page lives on the GPU only: each picture is uploaded into its own rectangle when it is packed.
     private sealed class SpritePage
     {
-        public byte[] Pixels = new byte[SpritePageSize * SpritePageSize * 4];
         public Texture2D Gpu;
         public int PenX, PenY, RowHeight;
-        public int DirtyTop = int.MaxValue, DirtyBottom;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
@@ -141,7 +140,7 @@ internal sealed class TextureCache : IDisposable
         return region;
     }
 
-    private TextureRegion Pack(byte[] pixels, int w, int h)
+    private unsafe TextureRegion Pack(byte[] pixels, int w, int h)
     {
         int cw = w + 2 * Pad, ch = h + 2 * Pad;
         var page = _spritePages.Count > 0 ? _spritePages[^1] : null;
@@ -155,28 +154,31 @@ internal sealed class TextureCache : IDisposable
         {
             if (_spritePages.Count >= MaxSpritePages)
                 ResetSpritePages();
-            page = new SpritePage();
-            page.Gpu = Upload(page.Pixels, SpritePageSize, SpritePageSize);
+            page = new SpritePage { Gpu = Upload(new byte[SpritePageSize * SpritePageSize * 4], SpritePageSize, SpritePageSize) };
             Raylib.SetTextureFilter(page.Gpu, TextureFilter.Bilinear);
             _spritePages.Add(page);
         }
         int x0 = page.PenX, y0 = page.PenY;
         // The picture with its edge pixels repeated around it, so filtering at its border never reads a neighbour.
+        var padded = new byte[cw * ch * 4];
         for (int y = -Pad; y < h + Pad; y++)
         {
             int sy = Math.Clamp(y, 0, h - 1);
             for (int x = -Pad; x < w + Pad; x++)
             {
                 int sx = Math.Clamp(x, 0, w - 1);
-                int s = (sy * w + sx) * 4, d = ((y0 + Pad + y) * SpritePageSize + x0 + Pad + x) * 4;
-                page.Pixels[d] = pixels[s];
-                page.Pixels[d + 1] = pixels[s + 1];
-                page.Pixels[d + 2] = pixels[s + 2];
-                page.Pixels[d + 3] = pixels[s + 3];
+                int src = (sy * w + sx) * 4, dst = ((y + Pad) * cw + x + Pad) * 4;
+                padded[dst] = pixels[src];
+                padded[dst + 1] = pixels[src + 1];
+                padded[dst + 2] = pixels[src + 2];
+                padded[dst + 3] = pixels[src + 3];
             }
         }
-        page.DirtyTop = Math.Min(page.DirtyTop, y0);
-        page.DirtyBottom = Math.Max(page.DirtyBottom, y0 + ch);
+        fixed (byte* p = padded)
+        {
+            Raylib.UpdateTextureRec(page.Gpu, new Rectangle(x0, y0, cw, ch), p);
+        }
+        Uploads++;
         page.PenX += cw;
         page.RowHeight = Math.Max(page.RowHeight, ch);
         return new TextureRegion(page.Gpu, new EngineRect(x0 + Pad, y0 + Pad, w, h));
@@ -220,14 +222,6 @@ internal sealed class TextureCache : IDisposable
                 continue;
             UpdateRows(_glyphPages[i], page.Pixels, page.Size, page.DirtyTop, page.DirtyBottom);
             page.MarkClean();
-        }
-        foreach (var sp in _spritePages)
-        {
-            if (sp.DirtyBottom <= sp.DirtyTop)
-                continue;
-            UpdateRows(sp.Gpu, sp.Pixels, SpritePageSize, sp.DirtyTop, sp.DirtyBottom);
-            sp.DirtyTop = int.MaxValue;
-            sp.DirtyBottom = 0;
         }
     }
 
