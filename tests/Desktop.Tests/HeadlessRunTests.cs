@@ -192,3 +192,18 @@ public sealed class HeadlessTestSceneTests
         Assert.Contains("Button", objects["Canvas/Start Button"].GetProperty("components").EnumerateArray().Select(c => c.GetString()));
     }
 }
+
+public sealed class AppExitTests
+{
+    [Fact]
+    public void Asking_the_host_to_end_the_app_ends_the_run()
+    {
+        using var run = new AppRun();
+        // From the start screen to the hub, then back: on the hub the back navigation asks the host to end the app.
+        var r = run.Run("--headless", "--seed", "3", "--script", run.File("exit.txt", "wait 4\nback\nwait 10\n"), "--dump-state", "-");
+        Assert.True(r.Code == 0, r.Err);
+        var dump = r.Json();
+        Assert.Equal("gameExit", dump.GetProperty("hostCalls").EnumerateArray().Last().GetProperty("method").GetString());
+        Assert.True(dump.GetProperty("frame").GetInt64() < 6 * 60, "the run ends when the host is asked to, not after the script's last wait");
+    }
+}
