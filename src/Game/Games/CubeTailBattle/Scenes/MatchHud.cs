@@ -158,8 +158,8 @@ internal static class MatchHud
 
     private static SceneObject HintBanner(SceneObject parent, string name, string text)
     {
-        var banner = Panel(parent, name, TopCentre, new Vector2(0f, 96f), new Vector2(760f, 64f), Color.FromHex("#2B2340CC"), corner: 32f);
-        Text(banner.SceneObject, "Text", Centre, Vector2.Zero, new Vector2(730f, 56f), text, 32f, Color.White);
+        var banner = Panel(parent, name, TopCentre, new Vector2(0f, 96f), new Vector2(580f, 60f), Color.FromHex("#2B2340CC"), corner: 30f);
+        Text(banner.SceneObject, "Text", Centre, Vector2.Zero, new Vector2(556f, 52f), text, 30f, Color.White);
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
     }
