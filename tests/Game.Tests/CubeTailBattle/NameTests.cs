@@ -94,4 +94,18 @@ public sealed class NameTests
         foreach (var ai in h.World.FindAllWithTag(CubeLayout.AiTag))
             Assert.Contains(CubeLayout.DisplayName(ai), names);
     }
+
+    [Fact]
+    public void A_label_follows_its_cube_and_is_parked_off_screen_when_the_anchor_is_off()
+    {
+        var h = CubeKit.Start("SampleScene", prefs: CubeKitPrefs.Seasoned());
+        h.Frames(2);
+        var label = h.Get("OurPlayerName").GetComponent<UIRect>()!;
+        var onScreen = label.ScreenPivot;
+        Assert.InRange(onScreen.X, 0f, 1280f);
+        Assert.InRange(onScreen.Y, 0f, 720f);
+        CubeLayout.NameAnchor(h.Player())!.SetActive(false);
+        h.Frame();
+        Assert.True(label.ScreenPivot.X > 5000f, $"parked far to the right, is at {label.ScreenPivot}");
+    }
 }
