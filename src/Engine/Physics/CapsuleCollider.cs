@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using static PocketArcade.Engine.PhysicsChecks;
 
 namespace PocketArcade.Engine;
 

@@ -50,18 +50,4 @@ public abstract class Collider : Component
     protected internal override void OnEnabled() => World.System<PhysicsWorld>().Register(this);
 
     protected internal override void OnDisabled() => World.FindSystem<PhysicsWorld>()?.Unregister(this);
-
-    /// <summary>A scale component that is zero would make a flat shape; it is kept just above zero instead.</summary>
-    internal static float SafeScale(float s)
-    {
-        float a = MathF.Abs(s);
-        return a < 1e-4f ? 1e-4f : a;
-    }
-
-    internal static float Positive(float value, string what)
-    {
-        if (!float.IsFinite(value) || value <= 0f)
-            throw new ArgumentOutOfRangeException(what, value, $"a collider's {what} must be a positive number");
-        return value;
-    }
 }

@@ -58,11 +58,8 @@ public sealed class PhysicsBody : Component
         get => _mass;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f)
-            {
-                Refused("mass");
+            if (!Usable(PhysicsChecks.IsPositive(value), "mass"))
                 return;
-            }
             _mass = value;
             Live?.ApplyMass();
         }
@@ -74,11 +71,8 @@ public sealed class PhysicsBody : Component
         get => _linearDrag;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                Refused("drag");
+            if (!Usable(PhysicsChecks.IsNonNegative(value), "drag"))
                 return;
-            }
             _linearDrag = value;
         }
     }
@@ -88,11 +82,8 @@ public sealed class PhysicsBody : Component
         get => _angularDrag;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                Refused("angular drag");
+            if (!Usable(PhysicsChecks.IsNonNegative(value), "angular drag"))
                 return;
-            }
             _angularDrag = value;
         }
     }
@@ -120,11 +111,8 @@ public sealed class PhysicsBody : Component
         get => Live?.Velocity ?? _velocity;
         set
         {
-            if (!MathUtil.IsFinite(value))
-            {
-                Refused("velocity");
+            if (!Usable(MathUtil.IsFinite(value), "velocity"))
                 return;
-            }
             _velocity = value;
             Live?.SetVelocity(value);
         }
@@ -135,11 +123,8 @@ public sealed class PhysicsBody : Component
         get => Live?.AngularVelocity ?? _angularVelocity;
         set
         {
-            if (!MathUtil.IsFinite(value))
-            {
-                Refused("angular velocity");
+            if (!Usable(MathUtil.IsFinite(value), "angular velocity"))
                 return;
-            }
             _angularVelocity = value;
             Live?.SetAngularVelocity(value);
         }
@@ -148,37 +133,21 @@ public sealed class PhysicsBody : Component
     /// <summary>Pushes the body (dynamic bodies only); a force acts over the next fixed step.</summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)
     {
-        if (!MathUtil.IsFinite(force))
-        {
-            Refused("force");
+        if (!Usable(MathUtil.IsFinite(force), "force"))
             return;
-        }
-        float dt = World.Time.FixedDeltaTime;
-        switch (kind)
-        {
-            case ForceKind.Force: PendingLinearImpulse += force * dt; break;
-            case ForceKind.Impulse: PendingLinearImpulse += force; break;
-            case ForceKind.Acceleration: PendingVelocityChange += force * dt; break;
-            case ForceKind.VelocityChange: PendingVelocityChange += force; break;
-        }
+        var (impulse, change) = PhysicsChecks.Split(kind, World.Time.FixedDeltaTime);
+        PendingLinearImpulse += force * impulse;
+        PendingVelocityChange += force * change;
     }
 
     /// <summary>Turns the body (dynamic bodies only); a torque acts over the next fixed step.</summary>
     public void AddTorque(Vector3 torque, ForceKind kind = ForceKind.Force)
     {
-        if (!MathUtil.IsFinite(torque))
-        {
-            Refused("torque");
+        if (!Usable(MathUtil.IsFinite(torque), "torque"))
             return;
-        }
-        float dt = World.Time.FixedDeltaTime;
-        switch (kind)
-        {
-            case ForceKind.Force: PendingAngularImpulse += torque * dt; break;
-            case ForceKind.Impulse: PendingAngularImpulse += torque; break;
-            case ForceKind.Acceleration: PendingAngularVelocityChange += torque * dt; break;
-            case ForceKind.VelocityChange: PendingAngularVelocityChange += torque; break;
-        }
+        var (impulse, change) = PhysicsChecks.Split(kind, World.Time.FixedDeltaTime);
+        PendingAngularImpulse += torque * impulse;
+        PendingAngularVelocityChange += torque * change;
     }
 
     /// <summary>
@@ -187,11 +156,8 @@ public sealed class PhysicsBody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (!MathUtil.IsFinite(position))
-        {
-            Refused("position");
+        if (!Usable(MathUtil.IsFinite(position), "position"))
             return;
-        }
         if (_isKinematic)
             MoveTarget = position;
         else
@@ -201,11 +167,8 @@ public sealed class PhysicsBody : Component
     /// <summary>Turns a kinematic body to a world rotation during the next fixed step (a dynamic body is set at once).</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
-        {
-            Refused("rotation");
+        if (!Usable(float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) && rotation.LengthSquared() >= 1e-12f, "rotation"))
             return;
-        }
         if (_isKinematic)
             RotateTarget = Quaternion.Normalize(rotation);
         else
@@ -221,10 +184,9 @@ public sealed class PhysicsBody : Component
 
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
-    /// <summary>A refused value is logged once per body, so a game that sends one every frame does not flood the log.</summary>
-    internal void Refused(string what) =>
-        World.Log.WriteOnce("physics-refused:" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this),
-            $"Ignored a {what} that is not a usable number on the body of '{SceneObject.Path}'");
+    internal void Refused(string what) => PhysicsChecks.Refuse(this, what, "physics-refused:", "body");
+
+    private bool Usable(bool usable, string what) => PhysicsChecks.Accept(this, usable, what, "physics-refused:", "body");
 
     protected internal override void OnCreate() => World.System<PhysicsWorld>();
 

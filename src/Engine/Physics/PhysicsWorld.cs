@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using static PocketArcade.Engine.PhysicsChecks;
 using static PocketArcade.Engine.PhysicsMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -137,17 +138,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
         reg.IsLive = false;
         RemoveAt(_colliders, reg.Index, static (r, i) => r.Index = i);
         collider.Registration = null;
-    }
-
-    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
     }
 
     private static BodyRegistration? FindOwner(Collider c)

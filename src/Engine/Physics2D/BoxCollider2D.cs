@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+using static PocketArcade.Engine.PhysicsChecks;
 
 namespace PocketArcade.Engine;
 

@@ -48,17 +48,4 @@ public abstract class Collider2D : Component
     protected internal override void OnEnabled() => World.System<PhysicsWorld2D>().Register(this);
 
     protected internal override void OnDisabled() => World.FindSystem<PhysicsWorld2D>()?.Unregister(this);
-
-    internal static float SafeScale(float s)
-    {
-        float a = MathF.Abs(s);
-        return a < 1e-4f ? 1e-4f : a;
-    }
-
-    internal static float Positive(float value, string what)
-    {
-        if (!float.IsFinite(value) || value <= 0f)
-            throw new ArgumentOutOfRangeException(what, value, $"a collider's {what} must be a positive number");
-        return value;
-    }
 }

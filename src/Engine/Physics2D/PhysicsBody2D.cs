@@ -49,10 +49,8 @@ public sealed class PhysicsBody2D : Component
         get => _gravityScale;
         set
         {
-            if (float.IsFinite(value))
+            if (Usable(float.IsFinite(value), "gravity scale"))
                 _gravityScale = value;
-            else
-                Refused("gravity scale");
         }
     }
 
@@ -61,11 +59,8 @@ public sealed class PhysicsBody2D : Component
         get => _mass;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f)
-            {
-                Refused("mass");
+            if (!Usable(PhysicsChecks.IsPositive(value), "mass"))
                 return;
-            }
             _mass = value;
             if (Live is { } r)
                 r.MassDirty = true;
@@ -77,11 +72,8 @@ public sealed class PhysicsBody2D : Component
         get => _linearDrag;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                Refused("drag");
+            if (!Usable(PhysicsChecks.IsNonNegative(value), "drag"))
                 return;
-            }
             _linearDrag = value;
             Live?.ApplySettings();
         }
@@ -92,11 +84,8 @@ public sealed class PhysicsBody2D : Component
         get => _angularDrag;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                Refused("angular drag");
+            if (!Usable(PhysicsChecks.IsNonNegative(value), "angular drag"))
                 return;
-            }
             _angularDrag = value;
             Live?.ApplySettings();
         }
@@ -124,11 +113,8 @@ public sealed class PhysicsBody2D : Component
         get => Live?.Velocity ?? _velocity;
         set
         {
-            if (!MathUtil.IsFinite(value))
-            {
-                Refused("velocity");
+            if (!Usable(MathUtil.IsFinite(value), "velocity"))
                 return;
-            }
             _velocity = value;
             Live?.SetVelocity(value);
         }
@@ -140,11 +126,8 @@ public sealed class PhysicsBody2D : Component
         get => Live?.AngularVelocityDegrees ?? _angularVelocity;
         set
         {
-            if (!float.IsFinite(value))
-            {
-                Refused("angular velocity");
+            if (!Usable(float.IsFinite(value), "angular velocity"))
                 return;
-            }
             _angularVelocity = value;
             Live?.SetAngularVelocityDegrees(value);
         }
@@ -152,47 +135,28 @@ public sealed class PhysicsBody2D : Component
 
     public void AddForce(Vector2 force, ForceKind kind = ForceKind.Force)
     {
-        if (!MathUtil.IsFinite(force))
-        {
-            Refused("force");
+        if (!Usable(MathUtil.IsFinite(force), "force"))
             return;
-        }
-        float dt = World.Time.FixedDeltaTime;
-        switch (kind)
-        {
-            case ForceKind.Force: PendingImpulse += force * dt; break;
-            case ForceKind.Impulse: PendingImpulse += force; break;
-            case ForceKind.Acceleration: PendingVelocityChange += force * dt; break;
-            case ForceKind.VelocityChange: PendingVelocityChange += force; break;
-        }
+        var (impulse, change) = PhysicsChecks.Split(kind, World.Time.FixedDeltaTime);
+        PendingImpulse += force * impulse;
+        PendingVelocityChange += force * change;
     }
 
     /// <summary>A torque about Z (counter-clockwise positive); velocity kinds are in degrees per second.</summary>
     public void AddTorque(float torque, ForceKind kind = ForceKind.Force)
     {
-        if (!float.IsFinite(torque))
-        {
-            Refused("torque");
+        if (!Usable(float.IsFinite(torque), "torque"))
             return;
-        }
-        float dt = World.Time.FixedDeltaTime;
-        switch (kind)
-        {
-            case ForceKind.Force: PendingAngularImpulse += torque * dt; break;
-            case ForceKind.Impulse: PendingAngularImpulse += torque; break;
-            case ForceKind.Acceleration: PendingAngularVelocityChange += torque * dt; break;
-            case ForceKind.VelocityChange: PendingAngularVelocityChange += torque; break;
-        }
+        var (impulse, change) = PhysicsChecks.Split(kind, World.Time.FixedDeltaTime);
+        PendingAngularImpulse += torque * impulse;
+        PendingAngularVelocityChange += torque * change;
     }
 
     /// <summary>Moves a kinematic body to a point during the next fixed step (a dynamic one is placed there).</summary>
     public void MovePosition(Vector2 position)
     {
-        if (!MathUtil.IsFinite(position))
-        {
-            Refused("position");
+        if (!Usable(MathUtil.IsFinite(position), "position"))
             return;
-        }
         if (_kind == BodyKind2D.Kinematic)
             MoveTarget = position;
         else
@@ -202,11 +166,8 @@ public sealed class PhysicsBody2D : Component
     /// <summary>Turns a kinematic body to an angle about Z in degrees during the next fixed step.</summary>
     public void MoveRotation(float degrees)
     {
-        if (!float.IsFinite(degrees))
-        {
-            Refused("rotation");
+        if (!Usable(float.IsFinite(degrees), "rotation"))
             return;
-        }
         if (_kind == BodyKind2D.Kinematic)
             TurnTarget = degrees;
         else
@@ -219,9 +180,9 @@ public sealed class PhysicsBody2D : Component
 
     internal float StoredAngularVelocity => _angularVelocity;
 
-    internal void Refused(string what) =>
-        World.Log.WriteOnce("physics2d-refused:" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this),
-            $"Ignored a {what} that is not a usable number on the 2D body of '{SceneObject.Path}'");
+    internal void Refused(string what) => PhysicsChecks.Refuse(this, what, "physics2d-refused:", "2D body");
+
+    private bool Usable(bool usable, string what) => PhysicsChecks.Accept(this, usable, what, "physics2d-refused:", "2D body");
 
     protected internal override void OnCreate() => World.System<PhysicsWorld2D>();
 

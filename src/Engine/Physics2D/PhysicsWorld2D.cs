@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
+using static PocketArcade.Engine.PhysicsChecks;
 using static PocketArcade.Engine.Physics2DMath;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
@@ -131,17 +132,6 @@ public sealed partial class PhysicsWorld2D : IWorldSystem
         reg.IsLive = false;
         _hinges.Remove(reg);
         hinge.Registration = null;
-    }
-
-    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
     }
 
     private static Body2DRegistration? FindOwner(SceneObject start)
