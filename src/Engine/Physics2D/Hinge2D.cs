@@ -25,86 +25,49 @@ public sealed class Hinge2D : Component
     public PhysicsBody2D? ConnectedBody
     {
         get => _connected;
-        set
-        {
-            _connected = value;
-            Version++;
-        }
+        set => Change(ref _connected, value);
     }
 
     public Vector2 Anchor
     {
         get => _anchor;
-        set
-        {
-            if (MathUtil.IsFinite(value))
-                _anchor = value;
-            Version++;
-        }
+        set => Change(ref _anchor, value, MathUtil.IsFinite(value));
     }
 
     public bool UseLimits
     {
         get => _useLimits;
-        set
-        {
-            _useLimits = value;
-            Version++;
-        }
+        set => Change(ref _useLimits, value);
     }
 
     public float LowerAngle
     {
         get => _lower;
-        set
-        {
-            if (float.IsFinite(value))
-                _lower = value;
-            Version++;
-        }
+        set => Change(ref _lower, value, float.IsFinite(value));
     }
 
     public float UpperAngle
     {
         get => _upper;
-        set
-        {
-            if (float.IsFinite(value))
-                _upper = value;
-            Version++;
-        }
+        set => Change(ref _upper, value, float.IsFinite(value));
     }
 
     public bool UseMotor
     {
         get => _useMotor;
-        set
-        {
-            _useMotor = value;
-            Version++;
-        }
+        set => Change(ref _useMotor, value);
     }
 
     public float MotorSpeed
     {
         get => _motorSpeed;
-        set
-        {
-            if (float.IsFinite(value))
-                _motorSpeed = value;
-            Version++;
-        }
+        set => Change(ref _motorSpeed, value, float.IsFinite(value));
     }
 
     public float MaxMotorTorque
     {
         get => _maxMotorTorque;
-        set
-        {
-            if (float.IsFinite(value) && value >= 0f)
-                _maxMotorTorque = value;
-            Version++;
-        }
+        set => Change(ref _maxMotorTorque, value, PhysicsChecks.IsNonNegative(value));
     }
 
     /// <summary>True while the hinge holds something.</summary>
@@ -115,6 +78,14 @@ public sealed class Hinge2D : Component
 
     /// <summary>The angle the connected body has turned through since it was connected, in degrees.</summary>
     public float Angle => Registration?.Joint is { } j ? j.JointAngle * MathUtil.Rad2Deg : 0f;
+
+    /// <summary>Any setting written, even a refused value, makes the physics rebuild the joint.</summary>
+    private void Change<T>(ref T field, T value, bool usable = true)
+    {
+        if (usable)
+            field = value;
+        Version++;
+    }
 
     protected internal override void OnCreate() => World.System<PhysicsWorld2D>();
 
