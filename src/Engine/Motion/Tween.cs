@@ -117,15 +117,8 @@ public abstract class Tween
     /// <summary>Moves the tween on by a time step; returns true when it is over.</summary>
     internal virtual bool Advance(float dt)
     {
-        if (IsDone)
-            return true;
-        if (!TargetAlive())
-        {
-            Finish(callDone: false);
-            return true;
-        }
-        if (IsPaused)
-            return false;
+        if (Held(out bool over))
+            return over;
         if (_delayLeft > 0f)
         {
             _delayLeft -= dt;
@@ -158,6 +151,21 @@ public abstract class Tween
         }
         ApplyRound(round, (float)((_elapsed - round * (double)Duration) / Duration));
         return false;
+    }
+
+    /// <summary>
+    /// Whether this step cannot move the tween on: it is over, its target is gone (it then ends quietly, without its
+    /// done call) or it is paused. <paramref name="over"/> is true when nothing more will happen.
+    /// </summary>
+    private protected bool Held(out bool over)
+    {
+        over = IsDone;
+        if (!over && !TargetAlive())
+        {
+            Finish(callDone: false);
+            over = true;
+        }
+        return over || IsPaused;
     }
 
     private void Begin()

@@ -37,15 +37,8 @@ public sealed class TweenChain : Tween
 
     internal override bool Advance(float dt)
     {
-        if (IsDone)
-            return true;
-        if (!TargetAlive())
-        {
-            Finish(callDone: false);
-            return true;
-        }
-        if (IsPaused)
-            return false;
+        if (Held(out bool over))
+            return over;
         // Whatever time a step leaves over goes to the next, so a chain keeps its total length at any frame rate.
         while (_index < _steps.Count)
         {
