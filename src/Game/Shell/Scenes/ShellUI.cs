@@ -26,27 +26,13 @@ public static class ShellUI
         return camera;
     }
 
-    public static SceneObject Canvas(World world, string name = "Canvas", int sortOrder = 0)
-    {
-        var o = world.CreateObject(name);
-        o.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
-        return o;
-    }
+    public static SceneObject Canvas(World world, string name = "Canvas", int sortOrder = 0) => Ui.Canvas(world, name, sortOrder);
 
     /// <summary>An empty rectangle: top-left corner at <paramref name="position"/> from the anchor unless a pivot is given.</summary>
-    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = parent.World.CreateObject(name, parent);
-        o.AddComponent<UIRect>(r => r.Place(anchor, position, size, pivot));
-        return o;
-    }
+    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        Ui.Rect(parent, name, anchor, position, size, pivot);
 
-    public static SceneObject Fill(SceneObject parent, string name, float margin = 0f)
-    {
-        var o = parent.World.CreateObject(name, parent);
-        o.AddComponent<UIRect>(r => r.Stretch(margin));
-        return o;
-    }
+    public static SceneObject Fill(SceneObject parent, string name, float margin = 0f) => Ui.Fill(parent, name, margin);
 
     public static Image Picture(SceneObject o, Texture texture, bool takesPointer = false, bool keepAspect = false)
     {
