@@ -3,6 +3,8 @@ namespace PocketArcade.Engine;
 /// <summary>
 /// Breaks text into lines that fit a width: at spaces between Latin words, between any two Chinese (wide)
 /// characters, and inside a word only when the word alone is wider than the line. Line feeds always break.
+/// A comma, full stop or closing bracket never starts a line and an opening bracket never ends one: they go
+/// with the character next to them.
 /// </summary>
 public static class TextWrap
 {
@@ -33,7 +35,8 @@ public static class TextWrap
                     break;
                 if (text[end] == ' ')
                     lastBreak = end;
-                else if (next < text.Length && (IsWide(text[end]) || IsWide(text[next])))
+                else if (next < text.Length && (IsWide(text[end]) || IsWide(text[next]))
+                    && !OpensPhrase(text[end]) && !ClosesPhrase(text[next]))
                     lastBreak = next;
                 end = next;
             }
@@ -68,6 +71,10 @@ public static class TextWrap
         }
         return minFontSize;
     }
+
+    private static bool ClosesPhrase(char c) => "，。、！？；：）》」』】〉〕”’…·,.!?;:)]}%".Contains(c);
+
+    private static bool OpensPhrase(char c) => "（《「『【〈〔“‘([{".Contains(c);
 
     private static bool IsWide(char c) => c >= '\u2E80' && !char.IsSurrogate(c);
 }

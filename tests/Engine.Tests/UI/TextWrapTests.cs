@@ -12,6 +12,9 @@ public sealed class TextWrapTests
     [InlineData("得分 score 100", 45f, new[] { "得分", "score", "100" })]
     [InlineData("第一行\n第二行", 500f, new[] { "第一行", "第二行" })]
     [InlineData("fits", 500f, new[] { "fits" })]
+    [InlineData("一二，三四", 25f, new[] { "一", "二，", "三四" })]
+    [InlineData("一二三。", 30f, new[] { "一二", "三。" })]
+    [InlineData("一二「三四」", 30f, new[] { "一二", "「三", "四」" })]
     public void Lines_break_at_spaces_between_wide_characters_and_inside_overlong_words(string text, float width, string[] expected)
     {
         var lines = new List<string>();
