@@ -139,7 +139,9 @@ public sealed class SimulatedHostView
         _video = Screen(root, "HostVideo", new Color(0f, 0f, 0f, 1f));
         var back = Fill(_video, "Picture");
         _videoBack = Shape(back, new Color(0.3f, 0.6f, 0.9f), ImageShape.Rectangle, 0f);
-        Picture(Fill(back, "Scenery"), ShellArt.StartBackground).Color = new Color(1f, 1f, 1f, 0.55f);
+        var scenery = Picture(Fill(back, "Scenery"), ShellArt.StartBackground);
+        scenery.Color = new Color(1f, 1f, 1f, 0.55f);
+        scenery.Cover = true;
         _videoStar = Box(back, "Bouncer", Centre, Vector2.Zero, new Vector2(220, 220));
         Picture(_videoStar, ShellArt.Icon(ShellArt.Game.CubeTail));
         ShellUI.Text(Box(_video, "Heading", TopCentre, new Vector2(0, 40), new Vector2(900, 80), new Vector2(0.5f, 0)),

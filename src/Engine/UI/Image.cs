@@ -57,6 +57,13 @@ public sealed class Image : UIVisual
     /// <summary>Keeps the sprite's shape: drawn as large as fits, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Keeps the sprite's shape and covers the whole rectangle with it, centred: the picture is drawn larger than the
+    /// rectangle along one side, so this suits backdrops that fill the window (whatever falls outside the window is
+    /// not seen). Takes precedence over <see cref="PreserveAspect"/>.
+    /// </summary>
+    public bool Cover { get; set; }
+
     /// <summary>Draws the sprite stretched in the middle only, keeping its border.</summary>
     public bool Sliced { get; set; }
 
@@ -96,10 +103,12 @@ public sealed class Image : UIVisual
     /// <summary>The rectangle the sprite is drawn in when the aspect is kept (else the rectangle itself).</summary>
     public Rect PictureArea(Rect r)
     {
-        if (!PreserveAspect || Sprite is null || r.Width <= 0f || r.Height <= 0f)
+        if (!(PreserveAspect || Cover) || Sprite is null || r.Width <= 0f || r.Height <= 0f)
             return r;
         float aspect = Sprite.AspectRatio;
-        if (r.Width / r.Height > aspect)
+        if (!float.IsFinite(aspect) || aspect <= 0f)
+            return r;
+        if (r.Width / r.Height > aspect != Cover)
         {
             float w = r.Height * aspect;
             return new Rect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height);

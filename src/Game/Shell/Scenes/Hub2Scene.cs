@@ -26,7 +26,7 @@ public static class Hub2Scene
     {
         var camera = MainCamera(world);
         var canvas = Canvas(world);
-        Picture(Fill(canvas, "Background"), ShellArt.Hub2Background);
+        Picture(Fill(canvas, "Background"), ShellArt.Hub2Background).Cover = true;
         Text(Box(canvas, "Header", TopLeft, new Vector2(486, 16), new Vector2(470, 80)),
             "欢乐水上世界", 54, Color.White, bold: true, align: HorizontalAlign.Left, outline: Shadow);
         var coins = HubScene.CoinBar(canvas, "CoinText");

@@ -34,7 +34,7 @@ public static class HubScene
     {
         MainCamera(world);
         var canvas = Canvas(world);
-        Picture(Fill(canvas, "Background"), ShellArt.HubBackground);
+        Picture(Fill(canvas, "Background"), ShellArt.HubBackground).Cover = true;
         Text(Box(canvas, "Title", TopCentre, new Vector2(0, 16), new Vector2(600, 80), new Vector2(0.5f, 0)),
             "游戏大厅", 58, Color.White, bold: true, outline: Shadow);
         CoinBar(canvas, "Coin_txt");

@@ -20,7 +20,7 @@ public static class StartScene
     {
         MainCamera(world);
         var canvas = Canvas(world);
-        Picture(Fill(canvas, "Background"), ShellArt.StartBackground);
+        Picture(Fill(canvas, "Background"), ShellArt.StartBackground).Cover = true;
 
         Text(Box(canvas, "Title", TopCentre, new Vector2(0, 150), new Vector2(1000, 140), new Vector2(0.5f, 0)),
             "PocketArcade", 120, Color.White, bold: true, outline: new Color(0.1f, 0.25f, 0.6f));
