@@ -63,32 +63,46 @@ public sealed class MainUIManager : Component
         switch (sender?.Name)
         {
             case "game_1":
-                SetTitle(uiType switch { 1 => "水上乐园模式", 2 => "普通模式", _ => null });
+                SetTitle(TitleOf("game_1", uiType));
                 sceneName = "Main_Fly";
                 ShowOnly(flyBoy);
                 break;
             case "game_2":
-                SetTitle("基友模式");
+                SetTitle(TitleOf("game_2", uiType));
                 sceneName = "JYMainMenu";
                 ShowOnly(JYman);
                 break;
             case "game_3":
-                SetTitle(StickManTitle);
+                SetTitle(TitleOf("game_3", uiType));
                 sceneName = Game3Lock is { ActiveSelf: true } ? "" : "Menu_HCR";
                 ShowOnly(StickMan);
                 break;
             case "game_4":
-                SetTitle("飞天模式");
+                SetTitle(TitleOf("game_4", uiType));
                 sceneName = "Main_ST";
                 ShowOnly(SkyMan);
                 break;
             case "game_5":
-                SetTitle(uiType switch { 1 => "水上竞速模式", 2 => "竞速模式", _ => null });
+                SetTitle(TitleOf("game_5", uiType));
                 sceneName = "NewFlyBoyGirl";
                 ShowOnly(newBoy);
                 break;
         }
     }
+
+    /// <summary>
+    /// The title of a game entry under a hub layout: the first and the fifth are named after the layout, the others
+    /// keep one name; null where the layout names nothing (the title is then left as it is).
+    /// </summary>
+    public static string? TitleOf(string entry, int uiType) => entry switch
+    {
+        "game_1" => uiType switch { 1 => "水上乐园模式", 2 => "普通模式", _ => null },
+        "game_2" => "基友模式",
+        "game_3" => StickManTitle,
+        "game_4" => "飞天模式",
+        "game_5" => uiType switch { 1 => "水上竞速模式", 2 => "竞速模式", _ => null },
+        _ => null,
+    };
 
     private void SetTitle(string? text)
     {

@@ -58,6 +58,22 @@ public class SecondHubTests
         Assert.Equal(scene, _h.Scene);
     }
 
+    [Theory]
+    [InlineData(1, "水上乐园模式", "水上竞速模式")]
+    [InlineData(2, "普通模式", "竞速模式")]
+    public void Entries_carry_the_names_their_titles_show_under_the_layout(int uiType, string first, string fifth)
+    {
+        OpenHub(uiType);
+        Assert.Equal(first, _h.Text("Canvas/game_1/Caption"));
+        Assert.Equal(fifth, _h.Text("Canvas/game_5/Caption"));
+        Assert.Equal(first, _h.Text("Title"));
+        for (int i = 1; i <= 5; i++)
+        {
+            _h.Click("game_" + i);
+            Assert.Equal(_h.Text("Canvas/game_" + i + "/Caption"), _h.Text("Title"));
+        }
+    }
+
     [Fact]
     public void Other_senders_change_nothing()
     {

@@ -30,11 +30,15 @@ public static class Hub2Scene
         Text(Box(canvas, "Header", TopLeft, new Vector2(486, 16), new Vector2(470, 80)),
             "欢乐水上世界", 54, Color.White, bold: true, align: HorizontalAlign.Left, outline: Shadow);
         var coins = HubScene.CoinBar(canvas, "CoinText");
+        // Two wallets show on this hub: each pill says whose coins it counts.
+        Text(Box(canvas.Find("CoinBar")!, "Caption", BottomCentre, new Vector2(0, 19), new Vector2(290, 20), new Vector2(0.5f, 1)),
+            "滑道金币", 18, new Color(1f, 1f, 1f, 0.9f));
 
         var manager = canvas.AddComponent<MainUIManager>();
         manager.service = camera.GetComponent<Service>();
         manager.CoinText = coins;
         var highlight = canvas.AddComponent<HubHighlight>();
+        var names = canvas.AddComponent<ModeCaptions>();
 
         var stage = Box(canvas, "Stage", TopLeft, new Vector2(480, 108), new Vector2(760, 470));
         Picture(stage, ShellArt.Panel(new Color(0.1f, 0.45f, 0.7f, 0.85f), 760, 470));
@@ -42,6 +46,7 @@ public static class Hub2Scene
         Shape(podium, new Color(1f, 1f, 1f, 0.35f), ImageShape.Circle);
         manager.title = Text(Box(stage, "Title", TopCentre, new Vector2(0, 14), new Vector2(700, 70), new Vector2(0.5f, 0)),
             "普通模式", 52, Color.White, bold: true, outline: Shadow);
+        names.title = manager.title;
 
         var figures = new Dictionary<string, SceneObject>();
         foreach (var e in Entries)
@@ -66,8 +71,9 @@ public static class Hub2Scene
             entry.AddComponent<ButtonSound>();
             Picture(Box(entry, "Thumb", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(70, 92), new Vector2(0, 0.5f)),
                 ShellArt.FigureOf(e.Figure), keepAspect: true);
-            Text(Box(entry, "Caption", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(290, 60), new Vector2(0, 0.5f)),
+            var caption = Text(Box(entry, "Caption", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(290, 60), new Vector2(0, 0.5f)),
                 e.Caption, 36, Color.White, bold: true, align: HorizontalAlign.Left, outline: Shadow);
+            names.captions.Add((e.Object, caption));
             if (world.Scenes.Resolve(e.Scene, ShellScenes.Set) is null)
                 HubScene.Badge(entry);
             var ring = Fill(entry, "Selected", -7f);
