@@ -175,6 +175,18 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
+    public void Without_a_display_the_window_is_refused_in_one_line_and_headless_still_runs()
+    {
+        using var run = new AppRun();
+        var r = AppProcess.Run(["--scene", "DesktopTest", "--frames", "5", "--data-dir", run.DataDir], withoutDisplay: true);
+        Assert.Equal(2, r.Code);
+        Assert.Contains("--headless", r.Err, StringComparison.Ordinal);
+        Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var headless = AppProcess.Run(["--headless", "--scene", "DesktopTest", "--frames", "5", "--data-dir", run.DataDir], withoutDisplay: true);
+        Assert.True(headless.Code == 0, headless.Err);
+    }
+
+    [Fact]
     public void The_real_executable_reports_bad_arguments_with_exit_code_2()
     {
         var r = AppProcess.Run(["--window", "wide"]);

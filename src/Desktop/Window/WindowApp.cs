@@ -50,6 +50,11 @@ internal sealed class WindowApp : IScriptHost, IDisposable
 
     public static int Run(AppSession session, AppOptions options, IReadOnlyList<ScriptCommand>? script, FrameStats? stats, TextWriter stdout, TextWriter stderr)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            stderr.WriteLine($"PocketArcade: {problem}");
+            return App.BadArguments;
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench)
             flags |= ConfigFlags.VSyncHint;
