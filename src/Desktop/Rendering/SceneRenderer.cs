@@ -32,6 +32,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly RetainedMeshes _retained = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshRenderer, MeshGeometry> _geometry = [];
     private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward;
+    private bool _cameraOrthographic;
 
     public SceneRenderer(TextureCache textures, GlyphAtlas atlas)
     {
@@ -117,6 +118,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _cameraForward = obj.Forward;
         _cameraRight = obj.Right;
         _cameraUp = obj.Up;
+        _cameraOrthographic = camera.Orthographic;
         var view = new Camera3D
         {
             Position = Mirror.Z(_cameraPosition),
@@ -535,7 +537,8 @@ internal sealed partial class SceneRenderer : IDisposable
             var dir = b - a;
             if (dir.LengthSquared() < 1e-12f)
                 continue;
-            var toCam = _cameraPosition - (a + b) * 0.5f;
+            // Ribbons face the viewer: towards the camera, or straight back along the view in a flat projection.
+            var toCam = _cameraOrthographic ? -_cameraForward : _cameraPosition - (a + b) * 0.5f;
             var side = Vector3.Cross(dir, toCam);
             if (side.LengthSquared() < 1e-12f)
                 side = Vector3.Cross(dir, _cameraUp);
