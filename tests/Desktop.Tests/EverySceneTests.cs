@@ -19,7 +19,7 @@ public sealed class EverySceneTests
         var names = SceneNames();
         using var run = new AppRun();
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        await Parallel.ForEachAsync(names, new ParallelOptions { MaxDegreeOfParallelism = 4 }, async (scene, _) =>
+        await Parallel.ForEachAsync(names, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 8) }, async (scene, _) =>
         {
             await Task.Yield();
             var png = run.PathOf(scene.Replace('/', '_') + ".png");
