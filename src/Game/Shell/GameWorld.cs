@@ -49,6 +49,8 @@ public static class GameWorld
             Bind(w);
             if (w.FindSystem<BackKeyGuard>()?.TryConsume() == true)
                 return;
+            if (ShellScreens.CloseTopmost(w))
+                return;
             if (Service.Of(w) is { } bridge)
                 bridge.GameExit();
             else

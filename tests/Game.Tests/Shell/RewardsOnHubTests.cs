@@ -41,6 +41,62 @@ public class RewardsOnHubTests
     }
 
     [Fact]
+    public void Back_closes_the_wheels_screens_one_by_one_and_never_during_a_draw()
+    {
+        var h = Hub();
+        bool Exited() => h.Recorder.CallsTo("gameExit").Any();
+        bool Open(string name) => h.Find(name) is { ActiveInHierarchy: true };
+
+        h.OpenWheel();
+        h.World.RequestBack();
+        h.Frame();
+        Assert.False(Open("LuckyRollPanel"));
+        Assert.False(Exited());
+
+        var roll = h.OpenWheel();
+        h.Click("StartCoinReward");
+        h.Frames(5);
+        h.World.RequestBack();
+        h.Click("Close");
+        Assert.True(Open("LuckyRollPanel"), "a turning wheel's screen closed");
+        h.RunWheelToRest(roll);
+        h.Frame();
+        Assert.True(Open("ShowReward"));
+        h.World.RequestBack();
+        h.Frame();
+        Assert.False(Open("ShowReward"));
+        Assert.Equal(h.Prefs.GetInt("Coin").ToString(), roll.coinText!.Text);
+        Assert.True(Open("LuckyRollPanel"));
+        h.World.RequestBack();
+        h.Frame();
+        Assert.False(Open("LuckyRollPanel"));
+        Assert.False(Exited());
+        Assert.Equal("MainScene", h.Scene);
+
+        // With nothing left open, back leaves the app from the hub as before.
+        h.World.RequestBack();
+        h.Frame();
+        Assert.True(Exited());
+    }
+
+    [Fact]
+    public void Back_leaves_the_daily_gift_counting_and_closes_it_afterwards()
+    {
+        var h = Hub();
+        h.Click("DailyRewardBtn");
+        var panel = h.World.FindComponent<RewardPanel>()!;
+        h.Frames(10);
+        h.World.RequestBack();
+        h.Frame();
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.True(h.RunUntil(() => !panel.isRewarding, 15f));
+        h.World.RequestBack();
+        h.Frame();
+        Assert.False(panel.SceneObject.ActiveInHierarchy);
+        Assert.Empty(h.Recorder.CallsTo("gameExit"));
+    }
+
+    [Fact]
     public void The_daily_gift_counts_up_into_the_hub_total()
     {
         var h = Hub();
