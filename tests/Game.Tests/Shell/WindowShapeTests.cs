@@ -27,4 +27,38 @@ public class WindowShapeTests
             $"the backdrop drawn at {area} leaves part of a {width}x{height} window bare");
         Assert.Equal(image.Sprite!.AspectRatio, area.Width / area.Height, 3);
     }
+
+    private static readonly string[] HubParts =
+        ["CoinBar", "LuckyRollBtn", "DailyRewardBtn", "SoundSwitch", "Title", "StartBtn", "MDD", "KRXQVN", "LX", "RBQMZ", "SNVTK", "MDD_demo"];
+
+    [Fact]
+    public void The_hub_stands_upright_in_an_upright_window_and_turns_back()
+    {
+        var h = ShellKit.Create();
+        h.World.Screen = new ScreenSize(720, 1280);
+        h.Load("MainScene");
+        h.Frame();
+        var window = new Rect(0, 0, 720, 1280);
+        var rects = HubParts.ToDictionary(n => n, n => h.Get(n).GetComponent<UIRect>()!.ScreenRect);
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= window.Right + 0.01f && r.Bottom <= window.Bottom + 0.01f, $"{name} at {r} is cut off");
+        string[] buttons = ["StartBtn", "MDD", "KRXQVN", "LX", "RBQMZ", "SNVTK", "MDD_demo"];
+        foreach (var a in buttons)
+            foreach (var b in buttons)
+                Assert.True(a == b || !rects[a].Overlaps(rects[b]), $"{a} at {rects[a]} overlaps {b} at {rects[b]}");
+        // Laid out on an upright area, the hub's texts keep about their full size instead of shrinking to half.
+        Assert.True(h.Get("StartBtn").GetComponent<UIRect>()!.PixelScale.X > 0.9f);
+        h.Click("LuckyRollBtn");
+        h.Frame();
+        Assert.True(h.Get("Canvas/LuckyRollPanel/Frame").GetComponent<UIRect>()!.ScreenRect.Width <= 720f);
+        h.Click("Close");
+
+        h.Click("KRXQVN");
+        Assert.Equal("KRXMainMenu", Game.Shell.ScenesBtn.sceneName);
+
+        h.World.Screen = new ScreenSize(1280, 720);
+        h.Frame();
+        Assert.Equal(new Rect(790, 400, 410, 104), h.Get("StartBtn").GetComponent<UIRect>()!.ScreenRect);
+        Assert.Equal(new Rect(40 + 4 * 244, 536, 220, 164), h.Get("SNVTK").GetComponent<UIRect>()!.ScreenRect);
+    }
 }

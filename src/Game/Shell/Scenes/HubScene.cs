@@ -75,7 +75,38 @@ public static class HubScene
         hub.SNVTK_demo = demos[4];
 
         // The lucky roll, the daily gift and the sound switch at the top right; their screens over everything.
-        RewardScreens.AddToHub(canvas, new Vector2(944, 6), new Vector2(1058, 6), 72f);
+        var (rollButton, giftButton) = RewardScreens.AddToHub(canvas, new Vector2(944, 6), new Vector2(1058, 6), 72f);
+        Upright(canvas, demos, rollButton.Parent!, giftButton.Parent!);
+    }
+
+    /// <summary>
+    /// The hub in an upright window: the title under the top row, the demo above its name and description, the
+    /// start button, and the game buttons in two rows of three and two.
+    /// </summary>
+    private static void Upright(SceneObject canvas, SceneObject[] demos, SceneObject rollHolder, SceneObject giftHolder)
+    {
+        var layout = canvas.AddComponent<PortraitLayout>();
+        layout.Add(rollHolder, TopLeft, new Vector2(380, 6), rollHolder.GetComponent<UIRect>()!.Size);
+        layout.Add(giftHolder, TopLeft, new Vector2(494, 6), giftHolder.GetComponent<UIRect>()!.Size);
+        layout.Add(canvas.Find("Title")!, TopCentre, new Vector2(0, 104), new Vector2(600, 80), new Vector2(0.5f, 0));
+        foreach (var demo in demos)
+        {
+            layout.Add(demo, TopLeft, new Vector2(40, 186), new Vector2(640, 610));
+            layout.Add(demo.Find("Frame")!, TopCentre, Vector2.Zero, new Vector2(560, 319), new Vector2(0.5f, 0));
+            layout.Add(demo.Find("Name")!, TopLeft, new Vector2(0, 327), new Vector2(640, 72));
+            layout.Add(demo.Find("English")!, TopLeft, new Vector2(2, 399), new Vector2(640, 40));
+            layout.Add(demo.Find("About")!, TopLeft, new Vector2(2, 441), new Vector2(636, 124));
+            if (demo.Find("Soon") is { } soon)
+                layout.Add(soon, TopLeft, new Vector2(2, 569), new Vector2(636, 36));
+        }
+        layout.Add(canvas.Find("StartBtn")!, TopLeft, new Vector2(155, 806), new Vector2(410, 104));
+        for (int i = 0; i < Entries.Length; i++)
+        {
+            var at = i < 3 ? new Vector2(20 + i * 230, 924) : new Vector2(135 + (i - 3) * 230, 1100);
+            layout.Add(canvas.Find(Entries[i].Button)!, TopLeft, at, new Vector2(220, 164));
+        }
+        // The wheel's screen is wider than an upright window: it shrinks to fit.
+        layout.Add(canvas.Find("LuckyRollPanel/Frame")!, Centre, Vector2.Zero, new Vector2(980, 640), scale: 0.7f);
     }
 
     /// <summary>The coin balance at the top left: a coin and the number in a dark pill.</summary>
