@@ -61,4 +61,23 @@ public class WindowShapeTests
         Assert.Equal(new Rect(790, 400, 410, 104), h.Get("StartBtn").GetComponent<UIRect>()!.ScreenRect);
         Assert.Equal(new Rect(40 + 4 * 244, 536, 220, 164), h.Get("SNVTK").GetComponent<UIRect>()!.ScreenRect);
     }
+
+    [Fact]
+    public void The_second_hub_stands_upright_in_an_upright_window()
+    {
+        var h = ShellKit.Create();
+        h.Prefs.SetInt("uiTpyeAppear", 2);
+        h.World.Screen = new ScreenSize(720, 1280);
+        h.Load("MainScene1");
+        h.Frame();
+        string[] parts = ["CoinBar", "CoinNumberBadge", "SoundSwitch", "Header", "Stage", "game_1", "game_2", "game_3", "game_4", "game_5", "startBtn"];
+        var rects = parts.ToDictionary(n => n, n => h.Get(n).GetComponent<UIRect>()!.ScreenRect);
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= 720.01f && r.Bottom <= 1280.01f, $"{name} at {r} is cut off");
+        foreach (var a in parts[3..])
+            foreach (var b in parts[3..])
+                Assert.True(a == b || !rects[a].Overlaps(rects[b]), $"{a} at {rects[a]} overlaps {b} at {rects[b]}");
+        h.Click("game_4");
+        Assert.Equal("飞天模式", h.Text("Title"));
+    }
 }

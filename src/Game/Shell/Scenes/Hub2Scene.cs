@@ -93,5 +93,13 @@ public static class Hub2Scene
         RewardScreens.AddArenaWalletBadge(canvas, new Vector2(1f, 0f), new Vector2(-106, 24));
         RewardScreens.AddMusic(world, GameSounds.Menu, 0.45f);
         RewardScreens.AddSoundSwitch(canvas, new Vector2(-20, 14));
+
+        // In an upright window: the header under the wallets, the stage, the modes in one column, the start button.
+        var upright = canvas.AddComponent<PortraitLayout>();
+        upright.Add(canvas.Find("Header")!, TopLeft, new Vector2(198, 112), new Vector2(470, 80));
+        upright.Add(stage, TopLeft, new Vector2(40, 196), new Vector2(640, 460));
+        for (int i = 0; i < Entries.Length; i++)
+            upright.Add(canvas.Find(Entries[i].Object)!, TopLeft, new Vector2(40, 670 + i * 98), new Vector2(640, 90));
+        upright.Add(start.SceneObject, TopLeft, new Vector2(160, 1166), new Vector2(400, 100));
     }
 }
