@@ -67,18 +67,46 @@ public sealed class JoystickTests
         Assert.True(Vector3.Distance(stopped, head.Position) < 0.01f, "the head stands still");
     }
 
-    [Fact]
-    public void Pushing_exactly_along_one_axis_stops_the_head()
+    [Theory]
+    [InlineData(160f, 0f)]
+    [InlineData(0f, -160f)]
+    public void Pushing_exactly_along_one_axis_moves_the_head_that_way(float dx, float dy)
     {
-        var (h, stick, head) = Match();
+        var (h, _, head) = Match();
         h.PointerDown(new Vector2(640f, 400f));
         h.Frame();
-        h.PointerMove(new Vector2(800f, 400f));
+        h.PointerMove(new Vector2(640f + dx, 400f + dy));
         h.Frames(3);
         var at = head.Position;
         h.Seconds(0.5f);
-        Assert.Equal(1f, stick.Direction.X, 3);
-        Assert.True(Vector3.Distance(at, head.Position) < 0.01f, "a purely sideways push does not move the head");
+        var moved = head.Position - at;
+        var expected = Vector3.Normalize(new Vector3(dx, 0f, -dy));
+        Assert.True(Vector3.Dot(moved, expected) > 1f, $"the head moved along the push, moved {moved}");
+        Assert.True(MathF.Abs(Vector3.Dot(moved, Vector3.Cross(expected, Vector3.UnitY))) < 0.2f, $"and not across it, moved {moved}");
+    }
+
+    [Fact]
+    public void In_the_first_match_the_press_that_removes_the_hint_already_steers()
+    {
+        var h = CubeKit.Start("SampleScene");
+        h.FreezeComputers();
+        h.Frames(5);
+        var head = h.Player().Head();
+        var stick = h.World.FindComponent<KRXFloatingJoystick>(includeInactive: true)!;
+        var rest = stick.Background!.AnchoredPosition;
+        var start = head.Position;
+        Assert.NotNull(h.World.Find("Hint"));
+        h.PointerDown(new Vector2(640f, 400f));
+        h.Frame();
+        Assert.Null(h.World.Find("Hint", includeInactive: true));
+        h.PointerMove(new Vector2(760f, 280f));
+        h.Seconds(0.5f);
+        Assert.True(stick.Direction.X > 0.6f && stick.Direction.Y > 0.6f, $"up-right input, got {stick.Direction}");
+        Assert.True(head.Position.X > start.X + 1f && head.Position.Z > start.Z + 1f, $"the head moved up-right, is at {head.Position}");
+        h.PointerUp();
+        h.Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(rest, stick.Background.AnchoredPosition);
     }
 
     [Fact]

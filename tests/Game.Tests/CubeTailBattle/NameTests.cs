@@ -59,6 +59,35 @@ public sealed class NameTests
         Assert.Equal("小明", h.Prefs.GetText("KRXName", ""));
     }
 
+    [Theory]
+    [InlineData("小明", "小明")]
+    [InlineData("   ", "小可爱")]
+    [InlineData("a\tb", "ab")]
+    public void Both_name_labels_show_the_name_the_field_stored(string typed, string shown)
+    {
+        var h = CubeKit.Start("KRXMainMenu");
+        h.Click("NameField");
+        h.Type(typed);
+        h.Key(Key.Enter);
+        h.Frame();
+        Assert.Equal(shown, h.Text("Canvas/NameRow/PlayerName"));
+        Assert.Equal(shown, h.Text("Canvas/NamePlate"));
+    }
+
+    [Fact]
+    public void A_random_name_replaces_the_typed_one_everywhere_on_the_menu()
+    {
+        var h = CubeKit.Start("KRXMainMenu");
+        h.Click("NameField");
+        h.Type("小明");
+        h.Key(Key.Enter);
+        h.Click("RandomName");
+        var chosen = h.Prefs.GetText("KRXName", "");
+        Assert.NotEqual("小明", chosen);
+        Assert.Equal(chosen, h.Text("Canvas/NamePlate"));
+        Assert.Equal("", h.Get("NameField").GetComponent<InputField>()!.Text);
+    }
+
     [Fact]
     public void The_random_name_button_picks_from_the_name_list()
     {

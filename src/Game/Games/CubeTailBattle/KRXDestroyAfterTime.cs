@@ -14,6 +14,8 @@ public sealed class KRXDestroyAfterTime : Component
         if (!Input.PointerDown)
             return;
         Fjoy?.SetActive(true);
+        // The finger that dismisses the hint already steers: the stick was hidden when it landed, so it is handed over.
+        Fjoy?.GetComponentInChildren<KRXFloatingJoystick>()?.TakePress(Input.PointerPosition);
         ObjText1?.SetActive(false);
         ObjImage1?.SetActive(true);
         Destroy(SceneObject.Parent ?? SceneObject);

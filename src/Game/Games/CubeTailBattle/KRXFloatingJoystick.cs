@@ -19,23 +19,53 @@ public sealed class KRXFloatingJoystick : Joystick
     /// <summary>Turns the resting place into a screen point; without one the canvas is drawn straight onto the screen.</summary>
     public Camera? cam;
 
-    protected override void OnStart()
+    private bool _restTaken;
+
+    protected override void OnCreate()
     {
+        // Taken now too: a stick hidden from the start can be handed a press before it ever starts.
         if (Background is null)
             return;
         Startbgposition = Background.AnchoredPosition;
+        _restTaken = true;
+    }
+
+    protected override void OnStart()
+    {
+        if (Background is null || IsHeld)
+            return;
+        if (!_restTaken)
+            Startbgposition = Background.AnchoredPosition;
         joystickCenter = Background.ScreenPivot;
     }
 
     protected override void OnFrame()
     {
-        // A press that ended where the stick could not see it (released outside the window) still lets go.
-        if (IsHeld && !Input.PointerHeld && !Input.PointerUp)
+        if (!IsHeld)
+            return;
+        // A press that ended where the stick could not see it (released outside the window, or a press handed
+        // over by the first-touch hint that the pointer routing never saw) still lets go.
+        if (!Input.PointerHeld)
+        {
             Release();
+            return;
+        }
+        // A handed-over press gets no drag events: follow the pointer directly (the same input a drag gives).
+        if (Input.PointerDelta != Vector2.Zero)
+            OnPointerDrag(new PointerEvent(Input.PointerPosition, Input.PointerDelta, joystickCenter));
     }
+
+    /// <summary>Takes a press the pointer routing could not give the stick (it was hidden when the finger landed).</summary>
+    public void TakePress(Vector2 screenPoint) =>
+        OnPointerDown(new PointerEvent(screenPoint, Vector2.Zero, screenPoint));
 
     public override void OnPointerDown(PointerEvent e)
     {
+        if (!_restTaken && Background is not null)
+        {
+            Startbgposition = Background.AnchoredPosition;
+            _restTaken = true;
+        }
         IsHeld = true;
         if (Background is not null)
         {

@@ -125,6 +125,9 @@ public sealed partial class KRXGlobal
             return;
         var name = list[Random.Range(0, list.Count)];
         SetText(PlayerName, name);
+        SetText(nameText, name);
+        // A name typed earlier would otherwise stay in the field and look like the one in use.
+        NameField?.SetTextWithoutNotify("");
         Prefs.SetText(CubeKeys.KRXName, name);
     }
 
@@ -132,6 +135,10 @@ public sealed partial class KRXGlobal
     public void GetInput(string name)
     {
         var clean = CubeNames.Clean(name);
-        Prefs.SetText(CubeKeys.KRXName, clean.Length == 0 ? DefaultPlayerName : clean);
+        var stored = clean.Length == 0 ? DefaultPlayerName : clean;
+        Prefs.SetText(CubeKeys.KRXName, stored);
+        // The labels show the name the matches will use, so the player sees the typed one taken.
+        SetText(nameText, stored);
+        SetText(PlayerName, stored);
     }
 }

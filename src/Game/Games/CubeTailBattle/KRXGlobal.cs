@@ -66,6 +66,9 @@ public sealed partial class KRXGlobal : Component
     public SceneObject? timeLEFTIMAGE;
     public Label? PlayerName;
 
+    /// <summary>The menu's name field, emptied when a random name replaces what was typed.</summary>
+    public InputField? NameField;
+
     /// <summary>The controller of the current scene, as every cube part finds it: on the main camera.</summary>
     public static KRXGlobal? Of(World world) => world.Find("Main Camera")?.GetComponent<KRXGlobal>();
 

@@ -39,7 +39,8 @@ public sealed class KRXPlayerController : Component
         var input = joystick?.Direction ?? Vector2.Zero;
         if (rb is not null)
         {
-            if (input.X == 0f || input.Y == 0f)
+            // Any push moves the head: a mouse dragged straight sideways keeps one axis at exactly zero.
+            if (input == Vector2.Zero)
             {
                 rb.Velocity = Vector3.Zero;
                 rb.AngularVelocity = Vector3.Zero;

@@ -123,5 +123,6 @@ internal static class MenuScene
         field.FontSize = 24f;
         field.ValidateCharacter = CubeNames.Validate;
         field.EditEnded.Add(global.GetInput);
+        global.NameField = field;
     }
 }
