@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
 using PocketArcade.Game.Art;
+using PocketArcade.Game.Shell;
 using PocketArcade.Game.Shell.Scenes;
 using static PocketArcade.Game.Shell.Scenes.ShellUI;
 
@@ -103,7 +104,9 @@ public sealed class SimulatedHostView
         float hue = t * 0.15f % 1f;
         _videoBack.Color = FromHue(hue, 0.55f, 0.85f);
         var star = _videoStar.GetComponent<UIRect>()!;
-        star.AnchoredPosition = new Vector2(MathF.Sin(t * 1.7f) * 360f, -MathF.Abs(MathF.Sin(t * 3.1f)) * 160f + 60f);
+        // The bounce stays inside the window, narrow (upright) ones included.
+        float reach = _root?.GetComponent<Canvas>() is { } canvas ? Math.Clamp((canvas.LayoutRect.Width - 260f) * 0.5f, 0f, 360f) : 360f;
+        star.AnchoredPosition = new Vector2(MathF.Sin(t * 1.7f) * reach, -MathF.Abs(MathF.Sin(t * 3.1f)) * 160f + 60f);
         _videoStar.LocalScale = new Vector3(1f + 0.12f * MathF.Sin(t * 6f), 1f + 0.12f * MathF.Sin(t * 6f), 1f);
     }
 
@@ -122,6 +125,14 @@ public sealed class SimulatedHostView
         BuildRating(root);
         BuildSettings(root);
         BuildToast(root);
+        // Upright windows lay the host's screens out on an upright area: what is wider than it narrows or shrinks.
+        var upright = root.AddComponent<PortraitLayout>();
+        upright.Add(root.Find("HostVideo/Heading")!, TopCentre, new Vector2(0, 140), new Vector2(680, 80), new Vector2(0.5f, 0));
+        upright.Add(root.Find("HostVideo/Hint")!, BottomCentre, new Vector2(0, -70), new Vector2(680, 50), new Vector2(0.5f, 1));
+        upright.Add(root.Find("HostVideo/Progress")!, BottomCentre, new Vector2(0, -30), new Vector2(640, 18), new Vector2(0.5f, 1));
+        upright.Add(root.Find("HostAd/Card")!, Centre, Vector2.Zero, new Vector2(760, 520), scale: 0.85f);
+        upright.Add(root.Find("HostRating/Card")!, Centre, Vector2.Zero, new Vector2(700, 440), scale: 0.9f);
+        upright.Add(_toast, BottomCentre, new Vector2(0, -90), new Vector2(680, 70), new Vector2(0.5f, 1));
         return root;
     }
 

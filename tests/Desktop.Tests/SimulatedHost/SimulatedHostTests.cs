@@ -359,4 +359,37 @@ public sealed class SimulatedHostViewTests
         _h.Seconds(3.2f);
         Assert.Equal("MainScene1", _h.Scene);
     }
+
+    public static TheoryData<string, string[]> ScreenParts => new()
+    {
+        { "video", ["HostVideo/Progress", "HostVideoCountdown", "HostClose", "HostVideo/Heading", "HostVideo/Hint"] },
+        { "advert", ["HostAd/Card", "HostAdClose"] },
+        { "rating", ["HostRating/Card", "HostRatingClose", "HostSubmit", "HostStar1", "HostStar5"] },
+        { "toast", ["HostToast"] },
+        { "settings", ["HostSettings", "HostRestart", "HostSettingsClose"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenParts))]
+    public void Host_screens_fit_an_upright_window(string screen, string[] parts)
+    {
+        _h.World.Screen = new ScreenSize(720, 1280);
+        _h.Frame();
+        switch (screen)
+        {
+            case "video": Bridge.CallVideo(9); break;
+            case "advert": Bridge.CallShowAds(); break;
+            case "rating": Bridge.CallComment(2); break;
+            case "toast": Bridge.CallShowToast("金币不足，看视频也能领取金币哦"); break;
+            default: _h.Key(Key.F1); break;
+        }
+        _h.Frames(2);
+        foreach (var part in parts)
+        {
+            var obj = _h.World.FindByNameOrPath(part) ?? _h.World.FindByNameOrPath("HostLayer/" + part)!;
+            Assert.True(obj.ActiveInHierarchy, $"{part} is not shown");
+            var r = obj.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(r.X >= -0.01f && r.Y >= -0.01f && r.Right <= 720.01f && r.Bottom <= 1280.01f, $"{part} at {r} is cut off");
+        }
+    }
 }
