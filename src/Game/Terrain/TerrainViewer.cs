@@ -112,7 +112,7 @@ public sealed class TerrainViewer : Component
         PlaceWater();
         FrameView();
         long vertices = Terrain.m_Chunks.Sum(c => (long)c.Vertices.Count);
-        string note = askedOctaves != Biome.m_Octaves ? $"\n{askedOctaves} octaves were raised to {Biome.m_Octaves} (always even)." : "";
+        string note = askedOctaves != Biome.m_Octaves ? $"\nOctaves raised from {askedOctaves} to {Biome.m_Octaves} (always even)." : "";
         StatusLabel.Color = StatusColor;
         StatusLabel.Text = string.Create(CultureInfo.InvariantCulture,
             $"Generated in {LastTime.TotalMilliseconds:F0} ms\n{Terrain.m_Chunks.Count} chunks, {vertices:N0} vertices{note}");

@@ -198,6 +198,22 @@ public sealed class MatchTests
     }
 
     [Fact]
+    public void When_the_other_team_takes_the_lead_the_players_count_leaves_the_row_it_had()
+    {
+        var h = CubeKit.Start("TEAM", prefs: CubeKitPrefs.Seasoned());
+        var g = h.Global();
+        CubeLayout.Saved(h.Player())!.MyTailSaved = 4;
+        (KRXGlobal.Alliance, KRXGlobal.Enemy) = (4, 0);
+        g.RankRefreshT();
+        Assert.Equal("X4", Line(h, g.first, 1));
+        (KRXGlobal.Alliance, KRXGlobal.Enemy) = (4, 9);
+        g.RankRefreshT();
+        Assert.Equal("1: 敌军联盟 (9)", Line(h, g.first, 0));
+        Assert.Equal("", Line(h, g.first, 1));
+        Assert.Equal("X4", Line(h, g.second, 1));
+    }
+
+    [Fact]
     public void Team_totals_carry_over_to_the_next_team_match_of_the_run()
     {
         var h = CubeKit.Start("TEAM", prefs: CubeKitPrefs.Seasoned());

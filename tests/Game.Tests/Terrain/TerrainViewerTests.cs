@@ -49,7 +49,7 @@ public class TerrainViewerTests
         Assert.Equal(TerrainViewer.SeedOffset(8), viewer.Terrain.m_TerrainInfo.m_Seed);
         Assert.Equal(4, viewer.Biome.m_Octaves);
         Assert.Equal("4", h.Text("Octaves Value"));
-        Assert.Contains("3 octaves were raised to 4", h.Text("Status"));
+        Assert.Contains("Octaves raised from 3 to 4", h.Text("Status"));
         Assert.Contains("9 chunks", h.Text("Status"));
         Assert.Equal(1, h.Get("Terrain").ChildCount);
     }

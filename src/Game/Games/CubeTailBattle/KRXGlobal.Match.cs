@@ -177,6 +177,11 @@ public sealed partial class KRXGlobal
         if (second is not null)
             SetText(RowText(second, 0), "2: " + (enemyAhead ? allyLine : enemyLine));
         var playerRow = enemyAhead ? second : first;
+        // The player's count moves with the team's row; the row it left would otherwise keep an old count that
+        // reads as the other team's.
+        var otherRow = enemyAhead ? first : second;
+        if (otherRow is not null)
+            SetText(RowText(otherRow, 1), "");
         if (playerRow is not null)
             SetText(RowText(playerRow, 1), "X" + CubeLayout.SavedCount(OurPlayers.Length > 0 ? OurPlayers[0] : null).ToString(CultureInfo.InvariantCulture));
     }
