@@ -47,8 +47,10 @@ public class LuckyRollTests
 
         var left = new List<string>();
         int prizes = 0;
+        Color Look() => h.Get("StartCoinReward").GetComponent<Image>()!.Color;
         for (int i = 0; i < 4; i++)
         {
+            Assert.Equal(Color.White, Look());
             h.Click("StartCoinReward");
             left.Add(roll.lastText.Text);
             h.RunWheelToRest(roll);
@@ -57,6 +59,8 @@ public class LuckyRollTests
         }
         Assert.Equal(["3", "2", "1", "0"], left);
         Assert.Equal("明天再来", roll.startCoinText!.Text);
+        h.Frame();
+        Assert.Equal(DrawButtonLook.Spent, Look()); // no longer looks like a button to press
         int afterFour = h.Coins();
         Assert.Equal(300 - (0 + 50 + 100 + 150) + prizes, afterFour);
 

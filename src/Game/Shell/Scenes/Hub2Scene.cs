@@ -82,7 +82,11 @@ public static class Hub2Scene
             outline.OutlineWidth = 7f;
             highlight.pairs.Add((ring, figures[e.FigureObject]));
             if (e.Object == "game_3")
+            {
                 manager.Game3Lock = HubScene.LockOver(entry, "Game3Lock");
+                // The padlock sits at the entry's end so the mode's name stays readable under the veil.
+                manager.Game3Lock.Find("LockIcon")!.GetComponent<UIRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(84, 84));
+            }
         }
 
         var start = TextButton(canvas, "startBtn", "开始游戏", new Color(0.2f, 0.75f, 0.3f), TopLeft, new Vector2(660, 598), new Vector2(400, 100), 50);

@@ -170,6 +170,8 @@ public static class RewardScreens
         coinButton.AddComponent<ButtonEffect>();
         videoButton.Tag = "ButtonScale2";
         videoButton.AddComponent<ButtonEffect>();
+        coinButton.AddComponent<DrawButtonLook>();
+        videoButton.AddComponent<DrawButtonLook>();
         // The rule under each button, shown with it: coins or videos pay for the draws after the free one.
         Rule(coinButton, "每天4次：首次免费，之后50/100/150金币");
         Rule(videoButton, "每天4次：首次免费，之后看视频抽奖");
