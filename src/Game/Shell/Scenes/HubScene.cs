@@ -65,7 +65,13 @@ public static class HubScene
             outline.OutlineWidth = 7f;
             highlight.pairs.Add((ring, demos[i]));
             if (e.Button == "SNVTK")
+            {
                 hub.lock_Img = LockOver(button, "lock_Img");
+                // Says how the lock opens: the start button asks for a rating.
+                var hint = Box(hub.lock_Img, "LockHint", TopLeft, new Vector2(-8, -10), new Vector2(120, 34));
+                Shape(hint, new Color(1f, 0.8f, 0.2f), ImageShape.Pill);
+                Text(Fill(hint, "Text"), "好评解锁", 22, Ink, bold: true);
+            }
         }
 
         hub.MDD_demo = demos[0];
