@@ -29,7 +29,7 @@ public class WindowShapeTests
     }
 
     private static readonly string[] HubParts =
-        ["CoinBar", "LuckyRollBtn", "DailyRewardBtn", "SoundSwitch", "Title", "StartBtn", "MDD", "KRXQVN", "LX", "RBQMZ", "SNVTK", "MDD_demo"];
+        ["CoinBar", "LuckyRollBtn", "DailyRewardBtn", "DailyRewardBtnText", "SoundSwitch", "Title", "StartBtn", "MDD", "KRXQVN", "LX", "RBQMZ", "SNVTK", "MDD_demo"];
 
     [Fact]
     public void The_hub_stands_upright_in_an_upright_window_and_turns_back()
@@ -79,5 +79,20 @@ public class WindowShapeTests
                 Assert.True(a == b || !rects[a].Overlaps(rects[b]), $"{a} at {rects[a]} overlaps {b} at {rects[b]}");
         h.Click("game_4");
         Assert.Equal("飞天模式", h.Text("Title"));
+    }
+
+    [Theory]
+    [InlineData(1, "免费视频领取奖励")]
+    [InlineData(0, "点击礼包领取奖励")]
+    public void The_daily_gifts_caption_fits_its_box_at_full_size(int video, string caption)
+    {
+        var h = ShellKit.Create();
+        h.Prefs.SetInt("videoAppear", video);
+        h.Load("MainScene");
+        h.Frames(2);
+        var label = h.Get("DailyRewardBtnText").GetComponent<Label>()!;
+        Assert.Equal(caption, label.Text);
+        float width = label.GetComponent<UIRect>()!.LayoutRect.Width;
+        Assert.True(SimpleTextMeasurer.Instance.Measure(caption, label.FontSize).X <= width, $"'{caption}' at {label.FontSize} is wider than {width}");
     }
 }

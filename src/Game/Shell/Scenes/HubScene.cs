@@ -82,6 +82,9 @@ public static class HubScene
 
         // The lucky roll, the daily gift and the sound switch at the top right; their screens over everything.
         var (rollButton, giftButton) = RewardScreens.AddToHub(canvas, new Vector2(944, 6), new Vector2(1058, 6), 72f);
+        // The gift's caption (a countdown or a line of eight characters) may spread wider than its icon, so it stays legible.
+        if (giftButton.Parent?.Find("DailyRewardBtnText")?.GetComponent<UIRect>() is { } caption)
+            caption.Size = new Vector2(156, caption.Size.Y);
         Upright(canvas, demos, rollButton.Parent!, giftButton.Parent!);
     }
 
