@@ -120,7 +120,7 @@ public sealed class ScreenshotTests
         using var run = new AppRun();
         var png = run.PathOf("flat.png");
         var r = AppProcess.Run(["--scene", "DesktopTest2D", "--frames", "5", "--fixed-dt", "0.0166667", "--data-dir", run.DataDir, "--screenshot", png]);
-        Assert.True(r.Code == 0, r.Err);
+        Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
         using var shot = SKBitmap.Decode(png);
         var h = new Harness(w => DesktopScenes.Register(w.Scenes));
         h.Load("DesktopTest2D");

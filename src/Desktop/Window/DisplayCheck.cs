@@ -18,11 +18,18 @@ internal static partial class DisplayCheck
             return "no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless";
         try
         {
-            nint connection = X11.XOpenDisplay(0);
-            if (connection == 0)
-                return $"cannot reach the display '{display}'; run under a desktop session or xvfb-run, or use --headless";
-            X11.XCloseDisplay(connection);
-            return null;
+            for (int attempt = 0; attempt < 4; attempt++)
+            {
+                if (attempt > 0)
+                    Thread.Sleep(250 * attempt);
+                nint connection = X11.XOpenDisplay(0);
+                if (connection != 0)
+                {
+                    X11.XCloseDisplay(connection);
+                    return null;
+                }
+            }
+            return $"cannot reach the display '{display}'; run under a desktop session or xvfb-run, or use --headless";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -63,6 +63,7 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
+            // Closing a window that never opened would take the process down; there is nothing to close.
             stderr.WriteLine("PocketArcade: cannot open a window (is a display available? --headless runs without one)");
             return App.BadArguments;
         }
