@@ -293,8 +293,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             var o = b.Body.SceneObject;
             if (o.PlacementVersion == b.SyncedVersion)
                 continue;
-            b.J.Position = ToJ(o.Position);
-            b.J.Orientation = ToJ(o.Rotation);
+            Place(b.J, ToJ(o.Position), ToJ(o.Rotation));
             b.SyncedVersion = o.PlacementVersion;
         }
         for (int i = 0; i < _colliders.Count; i++)
@@ -320,8 +319,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             }
             if (c.OwnsHost)
             {
-                c.Host.Position = ToJ(o.Position);
-                c.Host.Orientation = ToJ(o.Rotation);
+                Place(c.Host, ToJ(o.Position), ToJ(o.Rotation));
             }
             else if (owner is not null && owner.Body.SceneObject != o)
             {
@@ -331,6 +329,17 @@ public sealed partial class PhysicsWorld : IWorldSystem
             }
         }
         EnsureStructure();
+    }
+
+    /// <summary>
+    /// Moves a library body to a placement with one update of its bounds and contacts: each of the library's
+    /// placement setters does that update on its own, and the tail pieces of a crowded arena move every step.
+    /// </summary>
+    private static void Place(JBody body, JVector position, JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        data.Orientation = orientation;
+        body.Position = position;
     }
 
     private static bool SameScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;

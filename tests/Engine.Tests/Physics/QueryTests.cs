@@ -102,6 +102,22 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_collider_moved_and_turned_at_once_is_found_in_its_new_place_and_direction()
+    {
+        var w = Row(out var items);
+        items[0].LocalScale = new Vector3(6, 1, 1);
+        w.FixedSteps(1);
+        items[0].Position = new Vector3(0, 0, -30);
+        items[0].Rotation = MathUtil.Euler(0f, 90f, 0f);
+        Assert.Single(w.Physics().OverlapSphere(new Vector3(0, 0, -27.5f), 0.1f));
+        Assert.Empty(w.Physics().OverlapSphere(new Vector3(2.5f, 0, -30), 0.1f));
+        w.FixedSteps(1);
+        items[0].Rotation = Quaternion.Identity;
+        Assert.Single(w.Physics().OverlapSphere(new Vector3(2.5f, 0, -30), 0.1f));
+        Assert.Empty(w.Physics().OverlapSphere(new Vector3(0, 0, -27.5f), 0.1f));
+    }
+
+    [Fact]
     public void The_collider_under_the_pointer_is_found_through_the_camera()
     {
         var w = Row(out _);
