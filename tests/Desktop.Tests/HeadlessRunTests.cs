@@ -44,6 +44,20 @@ public sealed class HeadlessRunTests
         Assert.False(midDump.GetProperty("prefs").GetProperty("text").TryGetProperty("answer", out _), "the callback arrives in the frame after the dump");
     }
 
+    [Theory]
+    [InlineData("key Escape\n", 1, 0)]
+    [InlineData("key Escape\nkey Escape\nkey Enter\n", 2, 1)]
+    [InlineData("key Enter\n", 0, 1)]
+    public void Escape_in_a_script_is_the_back_action_as_in_the_window(string script, int backs, int enters)
+    {
+        using var run = new AppRun();
+        var r = run.Script("Probe", script);
+        Assert.True(r.Code == 0, r.Err);
+        var prefs = r.Json().GetProperty("prefs").GetProperty("int");
+        Assert.Equal(backs, prefs.TryGetProperty("backs", out var b) ? b.GetInt32() : 0);
+        Assert.Equal(enters, prefs.TryGetProperty("enters", out var e) ? e.GetInt32() : 0);
+    }
+
     [Fact]
     public void The_dump_lists_objects_prefs_host_calls_and_log()
     {
@@ -195,12 +209,14 @@ public sealed class HeadlessTestSceneTests
 
 public sealed class AppExitTests
 {
-    [Fact]
-    public void Asking_the_host_to_end_the_app_ends_the_run()
+    [Theory]
+    [InlineData("back")]
+    [InlineData("key Escape")]
+    public void Asking_the_host_to_end_the_app_ends_the_run(string backLine)
     {
         using var run = new AppRun();
         // From the start screen to the hub, then back: on the hub the back navigation asks the host to end the app.
-        var r = run.Run("--headless", "--seed", "3", "--script", run.File("exit.txt", "wait 4\nback\nwait 10\n"), "--dump-state", "-");
+        var r = run.Run("--headless", "--seed", "3", "--script", run.File("exit.txt", $"wait 4\n{backLine}\nwait 10\n"), "--dump-state", "-");
         Assert.True(r.Code == 0, r.Err);
         var dump = r.Json();
         Assert.Equal("gameExit", dump.GetProperty("hostCalls").EnumerateArray().Last().GetProperty("method").GetString());

@@ -160,6 +160,29 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
+    public void A_shot_on_the_first_script_line_shows_the_scene_not_the_bare_background()
+    {
+        using var run = new AppRun();
+        var first = run.PathOf("first.png");
+        var script = run.File("first.txt", $"shot {first}\nwait 0.05\n");
+        var (_, last, _, _) = Shoot(run, "1280x720", "--script", script);
+        last.Dispose();
+        using var shot = SKBitmap.Decode(first) ?? throw new InvalidOperationException("the script's screenshot is not a PNG");
+        var colours = new HashSet<SKColor>();
+        for (int y = 0; y < shot.Height; y += 7)
+        {
+            for (int x = 0; x < shot.Width; x += 7)
+                colours.Add(shot.GetPixel(x, y));
+        }
+        Assert.True(colours.Count > 200, $"the first picture looks blank: {colours.Count} colours");
+        var world = Layout(1280, 720);
+        var bar = world.FindByNameOrPath("Top Bar")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(Near(shot.GetPixel((int)bar.Center.X, (int)(bar.Y + bar.Height * 0.1f)), DesktopScenes.TestYellow, 40), "the top bar is drawn");
+        var sphere = world.ScreenPointOf(world.FindByNameOrPath("Green Sphere")!)!.Value;
+        Assert.Equal('g', Hue(shot.GetPixel((int)sphere.X, (int)sphere.Y)));
+    }
+
+    [Fact]
     public void Music_and_one_shots_play_through_a_sound_device_without_failing()
     {
         using var run = new AppRun();

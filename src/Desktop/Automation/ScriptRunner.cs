@@ -120,6 +120,9 @@ public sealed class ScriptRunner
                     }
                 case KeyCommand k:
                     _world.Input.FeedKey(k.Key);
+                    // Escape is the back action in the window too; a script's Escape must not do less than the player's.
+                    if (k.Key == Key.Escape)
+                        _world.RequestBack();
                     _actedSinceFrame = true;
                     break;
                 case TypeCommand t:
@@ -135,6 +138,10 @@ public sealed class ScriptRunner
                     _actedSinceFrame = true;
                     break;
                 case ShotCommand s:
+                    // Before the first frame nothing is laid out or started yet, and the picture would be the bare
+                    // background: the scene gets its first frame before it is photographed.
+                    if (_world.Time.FrameCount == 0)
+                        yield return Frame();
                     if (!_host.Screenshot(s.File))
                         _world.Log.Write($"script line {s.Line}: shot {s.File} skipped, a run without a window draws nothing");
                     break;
