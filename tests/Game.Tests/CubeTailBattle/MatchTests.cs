@@ -90,6 +90,16 @@ public sealed class MatchTests
         Assert.Equal("KRXMainMenu", h.Scene);
     }
 
+    [Fact]
+    public void The_ranking_reads_as_the_result_once_the_match_is_over()
+    {
+        var h = CubeKit.Start("SampleScene", prefs: CubeKitPrefs.Seasoned());
+        Assert.Equal(KRXGlobal.LiveRankingTitle, h.Text("Canvas/Ranking/Title"));
+        KRXGlobal.timer = 0;
+        h.Seconds(1.5f);
+        Assert.Equal(KRXGlobal.FinalRankingTitle, h.Text("Canvas/Ranking/Title"));
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]

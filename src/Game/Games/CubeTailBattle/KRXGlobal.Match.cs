@@ -253,9 +253,15 @@ public sealed partial class KRXGlobal
             canvas.GetChild(0).SetActive(false);
     }
 
+    public const string LiveRankingTitle = "实时排名";
+    public const string FinalRankingTitle = "最终排名";
+
     private void EndSoloScreen()
     {
         World.Find("Canvas")?.GetComponent<Animator>()?.Play("End");
+        // The same panel becomes the result: it is no longer live.
+        if (World.FindByPath("Canvas/Ranking/Title")?.GetComponent<Label>() is { } title)
+            title.Text = FinalRankingTitle;
         int length = OurPlayers.Length;
         for (int k = 1; k <= length; k++)
         {

@@ -82,10 +82,10 @@ internal static class MatchHud
     private static SceneObject SoloRanking(SceneObject canvas, KRXGlobal global)
     {
         var panel = Panel(canvas, "Ranking", TopLeft, new Vector2(14f, 14f), new Vector2(330f, 388f), PanelColor, corner: 20f);
-        Text(panel.SceneObject, "Title", TopCentre, new Vector2(0f, 6f), new Vector2(300f, 34f), "实时排名", 24f, Gold, pivot: TopCentre);
+        Text(panel.SceneObject, "Title", TopCentre, new Vector2(0f, 6f), new Vector2(300f, 34f), KRXGlobal.LiveRankingTitle, 24f, Gold, pivot: TopCentre);
         var rows = new SceneObject[10];
         for (int i = 0; i < rows.Length; i++)
-            rows[i] = Row(panel.SceneObject, "Row" + (i + 1), i, new Vector2(10f, 44f + i * 34f), 310f);
+            rows[i] = Row(panel.SceneObject, "Row" + (i + 1), i, new Vector2(10f, 44f + i * 34f), 310f, growFromCentre: true);
         global.first = rows[0];
         global.second = rows[1];
         global.third = rows[2];
@@ -116,9 +116,13 @@ internal static class MatchHud
     }
 
     /// <summary>A ranking row: child 0 the place line, child 1 the count, child 2 a medal.</summary>
-    private static SceneObject Row(SceneObject parent, string name, int place, Vector2 at, float width, string? title = null)
+    private static SceneObject Row(SceneObject parent, string name, int place, Vector2 at, float width, string? title = null,
+        bool growFromCentre = false)
     {
-        var row = Box(parent, name, TopLeft, at, new Vector2(width, 32f));
+        // The player's row breathes at the match end; grown from its middle it stays inside the panel.
+        var row = growFromCentre
+            ? Box(parent, name, TopLeft, at + new Vector2(width / 2f, 16f), new Vector2(width, 32f), pivot: Centre)
+            : Box(parent, name, TopLeft, at, new Vector2(width, 32f));
         var line = Text(row, "Line", TopLeft, new Vector2(34f, 0f), new Vector2(width - 110f, 32f), title ?? "", title is null ? 22f : 24f,
             title is null ? Color.White : Gold, HorizontalAlign.Left);
         line.ShrinkToFit = true;
