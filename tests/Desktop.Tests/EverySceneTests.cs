@@ -4,6 +4,7 @@ using SkiaSharp;
 namespace PocketArcade.Desktop.Tests;
 
 /// <summary>Every scene of the app opens in a window, runs a moment and shows a picture that is not blank.</summary>
+[Collection(AppProcess.Collection)]
 public sealed class EverySceneTests
 {
     private static List<string> SceneNames()

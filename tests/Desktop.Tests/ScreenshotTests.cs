@@ -6,6 +6,7 @@ using SkiaSharp;
 namespace PocketArcade.Desktop.Tests;
 
 /// <summary>The app in a window (a virtual screen on machines without one): what it draws is where the engine says it is.</summary>
+[Collection(AppProcess.Collection)]
 public sealed class ScreenshotTests
 {
     /// <summary>The test scene laid out headless at a window size: where the engine places its objects and UI.</summary>
@@ -207,6 +208,24 @@ public sealed class ScreenshotTests
         Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var headless = AppProcess.Run(["--headless", "--scene", "DesktopTest", "--frames", "5", "--data-dir", run.DataDir], withoutDisplay: true);
         Assert.True(headless.Code == 0, headless.Err);
+    }
+
+    [Fact]
+    public void A_display_that_cannot_give_the_window_a_drawing_context_ends_the_app_with_its_reason_not_a_crash()
+    {
+        // A display server without OpenGL: the window library gets a connection but no context, the same failure as
+        // a display that goes away or turns the window away between the app's check and the window's start.
+        using var screen = AppProcess.StartDisplay("-extension", "GLX");
+        using var run = new AppRun();
+        var r = AppProcess.Run(["--scene", "DesktopTest", "--frames", "5", "--data-dir", run.DataDir, "--pref-int", "Coin=9"], display: screen.Name);
+        Assert.True(r.Code == 2, $"exit {r.Code}: {r.Err}");
+        var reason = Assert.Single(r.Err.Split('\n'), l => l.StartsWith("PocketArcade:", StringComparison.Ordinal));
+        Assert.Contains("cannot open a window", reason, StringComparison.Ordinal);
+        Assert.Contains("GLX", reason, StringComparison.Ordinal);
+        Assert.Contains("--headless", reason, StringComparison.Ordinal);
+        Assert.DoesNotContain("WARNING", r.Out, StringComparison.Ordinal);
+        // What the run stored before the window failed is on disk.
+        Assert.Contains("\"Coin\": 9", File.ReadAllText(Path.Combine(run.DataDir, "preferences.json")), StringComparison.Ordinal);
     }
 
     [Fact]

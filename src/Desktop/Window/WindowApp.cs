@@ -60,7 +60,20 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        WindowLibraryLog.OpenWindow(options.WindowWidth, options.WindowHeight, Title, reason =>
+        {
+            // The library cannot be used any more, nor closed: keep what the game stored and end the process here.
+            stderr.WriteLine($"PocketArcade: cannot open a window: {reason} (the display was reachable a moment before; try again, or use --headless)");
+            stderr.Flush();
+            try
+            {
+                session.Dispose();
+            }
+            finally
+            {
+                Environment.Exit(App.BadArguments);
+            }
+        });
         if (!Raylib.IsWindowReady())
         {
             // Closing a window that never opened would take the process down; there is nothing to close.
