@@ -90,6 +90,20 @@ public sealed class MatchTests
         Assert.Equal("KRXMainMenu", h.Scene);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 11f, 19.556f)]
+    [InlineData(800, 600, 11f, 14.667f)]
+    [InlineData(720, 1280, 19.556f, 11f)]
+    public void The_match_view_keeps_the_same_extent_across_the_short_side_of_the_window(int width, int height, float halfHeight, float halfWidth)
+    {
+        var h = CubeKit.Start("SampleScene", prefs: CubeKitPrefs.Seasoned());
+        h.World.Screen = new ScreenSize(width, height);
+        h.Frames(2);
+        var cam = h.Get("Main Camera").GetComponent<Camera>()!;
+        Assert.Equal(halfHeight, cam.OrthographicSize, 2);
+        Assert.Equal(halfWidth, cam.OrthographicSize * cam.Aspect, 2);
+    }
+
     [Fact]
     public void The_ranking_reads_as_the_result_once_the_match_is_over()
     {

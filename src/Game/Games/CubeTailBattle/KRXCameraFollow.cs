@@ -14,6 +14,18 @@ public sealed class KRXCameraFollow : Component
     /// <summary>The share of the way to the target covered per fixed step.</summary>
     public float Smoothness = 0.12f;
 
+    /// <summary>The view's half height on a wide screen; a tall screen keeps this much to each side instead.</summary>
+    public float PlaySize = 11f;
+
+    protected override void OnFrame()
+    {
+        // A tall window would otherwise show a sliver of the arena across: the short side keeps the same extent.
+        if (!KRXGlobal.gameStart || GetComponent<Camera>() is not { Orthographic: true } cam)
+            return;
+        float aspect = cam.Aspect;
+        cam.OrthographicSize = aspect is > 0f and < 1f ? PlaySize / aspect : PlaySize;
+    }
+
     protected override void OnFixedStep()
     {
         if (!KRXGlobal.gameStart || FollowedObject is null || !SceneObject.IsAlive(FollowedObject))

@@ -66,6 +66,7 @@ internal static class MatchScene
 
         cameraObject.Position = new Vector3(player!.Root.Position.X, CameraHeight, player.Root.Position.Z);
         var follow = cameraObject.AddComponent<KRXCameraFollow>();
+        follow.PlaySize = PlayOrthographicSize;
         follow.FollowedObject = player.Head;
         follow.Yoffset = CameraHeight;
         follow.Zoffset = 0f;
