@@ -9,7 +9,9 @@ trap 'rm -rf "$results"' EXIT
 
 run=()
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  run=(xvfb-run -a -s "-screen 0 1920x1920x24")
+  # -noreset: by default the virtual screen resets itself whenever its last client leaves, and turns away a
+  # window that connects during the reset; the window tests start one app after another.
+  run=(xvfb-run -a -s "-screen 0 1920x1920x24 -noreset")
 fi
 
 status=0

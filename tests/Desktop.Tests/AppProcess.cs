@@ -111,7 +111,7 @@ internal static class AppProcess
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
                 continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1920x24", "-nolisten", "tcp" }.Concat(serverOptions))
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1920x24", "-nolisten", "tcp", "-noreset" }.Concat(serverOptions))
                 psi.ArgumentList.Add(a);
             var server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
             _ = server.StandardError.ReadToEndAsync();

@@ -4,11 +4,15 @@ namespace PocketArcade.Desktop.Window;
 
 /// <summary>
 /// Whether a window can be opened at all. The window library does not survive failing to reach a display, so the
-/// app asks the display server itself first and explains instead.
+/// app asks the display server itself first and explains instead. The connection that asked stays open until the
+/// window is up: a display server resets itself when its last client leaves (a virtual screen does by default) and
+/// turns away whoever connects during the reset, which would be the window a moment later.
 /// </summary>
 internal static partial class DisplayCheck
 {
-    /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
+    private static nint _held;
+
+    /// <summary>Null when a window can be opened, else the reason it cannot. Call <see cref="Release"/> once the window is open.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux())
@@ -25,7 +29,8 @@ internal static partial class DisplayCheck
                 nint connection = X11.XOpenDisplay(0);
                 if (connection != 0)
                 {
-                    X11.XCloseDisplay(connection);
+                    Release();
+                    _held = connection;
                     return null;
                 }
             }
@@ -35,6 +40,15 @@ internal static partial class DisplayCheck
         {
             return "the X11 client library (libx11-6) is not installed, so no window can be opened; install it or use --headless";
         }
+    }
+
+    /// <summary>Closes the connection of the check (after the window opened, or when it could not).</summary>
+    public static void Release()
+    {
+        if (_held == 0)
+            return;
+        X11.XCloseDisplay(_held);
+        _held = 0;
     }
 
     private static partial class X11

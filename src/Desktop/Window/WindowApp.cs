@@ -74,6 +74,7 @@ internal sealed class WindowApp : IScriptHost, IDisposable
                 Environment.Exit(App.BadArguments);
             }
         });
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             // Closing a window that never opened would take the process down; there is nothing to close.
