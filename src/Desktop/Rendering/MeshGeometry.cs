@@ -100,9 +100,9 @@ internal sealed class MeshGeometry
             Vector3 nn = Vector3.Zero;
             if (lit)
             {
-                nn = Vector3.TransformNormal(hasNormals ? normals[i] : Vector3.UnitY, normalMatrix);
+                nn = Vector3.TransformNormal(hasNormals ? normals[i] : MathUtil.Up, normalMatrix);
                 float len = nn.Length();
-                nn = len > 1e-8f ? nn / len : Vector3.UnitY;
+                nn = len > 1e-8f ? nn / len : MathUtil.Up;
             }
             var uv = untextured ? whiteUv : hasUvs ? uvs[i] * scale : Vector2.Zero;
             uint c = hasColors ? Mirror.Pack(tint * colors[i]) : packed;

@@ -97,7 +97,7 @@ internal sealed class RetainedMeshes : IDisposable
             gpu.Vertices[i * 3] = p.X;
             gpu.Vertices[i * 3 + 1] = p.Y;
             gpu.Vertices[i * 3 + 2] = -p.Z;
-            var nn = lit ? (hasNormals ? mesh.Normals[i] : Vector3.UnitY) : Vector3.Zero;
+            var nn = lit ? (hasNormals ? mesh.Normals[i] : MathUtil.Up) : Vector3.Zero;
             gpu.Normals[i * 3] = nn.X;
             gpu.Normals[i * 3 + 1] = nn.Y;
             gpu.Normals[i * 3 + 2] = -nn.Z;

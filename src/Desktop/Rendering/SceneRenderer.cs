@@ -464,7 +464,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 if (!material.Unlit)
                 {
                     // See-through surfaces are few: they are lit here on the CPU, per vertex.
-                    var n = Vector3.Normalize(Vector3.TransformNormal(hasNormals ? mesh.Normals[idx] : Vector3.UnitY, normalMatrix));
+                    var n = Vector3.Normalize(Vector3.TransformNormal(hasNormals ? mesh.Normals[idx] : MathUtil.Up, normalMatrix));
                     float d = MathF.Max(0f, Vector3.Dot(n, -dir));
                     c = new EngineColor(tint.R * (amb.R + lc.R * d), tint.G * (amb.G + lc.G * d), tint.B * (amb.B + lc.B * d), tint.A);
                 }

@@ -219,7 +219,7 @@ public sealed class WalkAgent : Component
         }
         if (UpdateRotation && Flat(_velocity).LengthSquared() > 1e-4f)
         {
-            var want = MathUtil.LookRotation(Flat(_velocity), Vector3.UnitY);
+            var want = MathUtil.LookRotation(Flat(_velocity), MathUtil.Up);
             SceneObject.Rotation = MathUtil.RotateTowards(SceneObject.Rotation, want, AngularSpeed * dt);
         }
     }

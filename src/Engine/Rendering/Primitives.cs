@@ -27,11 +27,11 @@ public static class Primitives
     {
         var b = new Builder("Cube");
         float h = size * 0.5f;
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, MathUtil.Up, -MathUtil.Up, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
             // Two axes across the face, chosen so every face gets its texture upright.
-            var up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : MathUtil.Up;
             var right = Vector3.Cross(n, up);
             var c = n * h;
             b.Quad(c - right * h - up * h, c - right * h + up * h, c + right * h + up * h, c + right * h - up * h, n);
@@ -56,15 +56,15 @@ public static class Primitives
         for (int z = 0; z <= cells; z++)
         {
             for (int x = 0; x <= cells; x++)
-                b.Vertex(new(-h + x * step, 0, -h + z * step), Vector3.UnitY, new(x / (float)cells, 1f - z / (float)cells));
+                b.Vertex(new(-h + x * step, 0, -h + z * step), MathUtil.Up, new(x / (float)cells, 1f - z / (float)cells));
         }
         for (int z = 0; z < cells; z++)
         {
             for (int x = 0; x < cells; x++)
             {
                 int i = z * (cells + 1) + x;
-                b.Face(i, i + cells + 1, i + cells + 2, Vector3.UnitY);
-                b.Face(i, i + cells + 2, i + 1, Vector3.UnitY);
+                b.Face(i, i + cells + 1, i + cells + 2, MathUtil.Up);
+                b.Face(i, i + cells + 2, i + 1, MathUtil.Up);
             }
         }
         return b.Build();
@@ -141,7 +141,7 @@ public static class Primitives
         public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
         {
             _v.Add(p);
-            _n.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
+            _n.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : MathUtil.Up);
             _uv.Add(uv);
             return _v.Count - 1;
         }

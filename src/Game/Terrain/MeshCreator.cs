@@ -55,7 +55,7 @@ public static partial class MeshCreator
         // Each side as its four corners wound clockwise seen from outside the cube.
         var x1 = bottom + Vector3.UnitX;
         var z1 = bottom + Vector3.UnitZ;
-        var up = Vector3.UnitY;
+        var up = MathUtil.Up;
         AddSide(vertices, triangles, z1, z1 + up, bottom + up, bottom);                                   // x side
         AddSide(vertices, triangles, x1, x1 + up, x1 + Vector3.UnitZ + up, x1 + Vector3.UnitZ);           // x + 1 side
         AddSide(vertices, triangles, bottom, bottom + up, x1 + up, x1);                                   // z side

@@ -14,7 +14,7 @@ internal static class MeshNormals
     {
         var face = Vector3.Cross(b - a, c - a);
         var len = face.Length();
-        return len > 1e-12f ? face / len : Vector3.UnitY;
+        return len > 1e-12f ? face / len : MathUtil.Up;
     }
 
     public static void Recalculate(Mesh mesh)
@@ -34,7 +34,7 @@ internal static class MeshNormals
         for (int i = 0; i < normals.Length; i++)
         {
             var len = normals[i].Length();
-            normals[i] = len > 1e-12f ? normals[i] / len : Vector3.UnitY;
+            normals[i] = len > 1e-12f ? normals[i] / len : MathUtil.Up;
         }
         mesh.Normals = normals;
         mesh.MarkChanged();

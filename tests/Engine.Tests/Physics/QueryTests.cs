@@ -73,7 +73,7 @@ public sealed class QueryTests
         Assert.Equal(["Box0", "Box1", "Box3"], physics.RayCastAll(new Vector3(-5, 0, 0), Vector3.UnitX, 100f, includeTriggers: false).Select(h => h.SceneObject.Name));
         Assert.Equal(["Box0", "Box1"], physics.RayCastAll(new Vector3(-5, 0, 0), Vector3.UnitX, 8f).Select(h => h.SceneObject.Name));
 
-        Assert.True(physics.RayCast(new Vector3(2, 10, 20), -Vector3.UnitY, 50f, out var down));
+        Assert.True(physics.RayCast(new Vector3(2, 10, 20), -MathUtil.Up, 50f, out var down));
         Assert.Equal("Ramp", down.SceneObject.Name);
         Assert.Equal(10f, down.Distance, 3);
     }

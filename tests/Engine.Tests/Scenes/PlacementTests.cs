@@ -13,10 +13,10 @@ public sealed class PlacementTests
     public static TheoryData<Vector3, Vector3, Vector3, string> Turns => new()
     {
         { new(0, 90, 0), Vector3.UnitZ, Vector3.UnitX, "a turn about Y takes forward to the right" },
-        { new(90, 0, 0), Vector3.UnitZ, -Vector3.UnitY, "a turn about X takes forward down" },
-        { new(0, 0, 90), Vector3.UnitY, -Vector3.UnitX, "a turn about Z takes up to the left" },
-        { new(90, 90, 0), Vector3.UnitZ, -Vector3.UnitY, "X before Y: forward goes down, then stays down" },
-        { new(0, 90, 90), Vector3.UnitY, Vector3.UnitZ, "Z before Y: up goes left, then forward" },
+        { new(90, 0, 0), Vector3.UnitZ, -MathUtil.Up, "a turn about X takes forward down" },
+        { new(0, 0, 90), MathUtil.Up, -Vector3.UnitX, "a turn about Z takes up to the left" },
+        { new(90, 90, 0), Vector3.UnitZ, -MathUtil.Up, "X before Y: forward goes down, then stays down" },
+        { new(0, 90, 90), MathUtil.Up, Vector3.UnitZ, "Z before Y: up goes left, then forward" },
     };
 
     [Theory]
@@ -48,9 +48,9 @@ public sealed class PlacementTests
     public void Look_rotation_points_forward_along_the_direction_with_up_kept_up(float x, float y, float z)
     {
         var dir = Vector3.Normalize(new Vector3(x, y, z));
-        var q = MathUtil.LookRotation(dir, Vector3.UnitY);
+        var q = MathUtil.LookRotation(dir, MathUtil.Up);
         Near(dir, Vector3.Transform(Vector3.UnitZ, q));
-        Assert.True(Vector3.Transform(Vector3.UnitY, q).Y >= -1e-5f);
+        Assert.True(Vector3.Transform(MathUtil.Up, q).Y >= -1e-5f);
     }
 
     [Fact]

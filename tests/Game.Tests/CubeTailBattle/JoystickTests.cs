@@ -82,7 +82,7 @@ public sealed class JoystickTests
         var moved = head.Position - at;
         var expected = Vector3.Normalize(new Vector3(dx, 0f, -dy));
         Assert.True(Vector3.Dot(moved, expected) > 1f, $"the head moved along the push, moved {moved}");
-        Assert.True(MathF.Abs(Vector3.Dot(moved, Vector3.Cross(expected, Vector3.UnitY))) < 0.2f, $"and not across it, moved {moved}");
+        Assert.True(MathF.Abs(Vector3.Dot(moved, Vector3.Cross(expected, MathUtil.Up))) < 0.2f, $"and not across it, moved {moved}");
     }
 
     [Fact]

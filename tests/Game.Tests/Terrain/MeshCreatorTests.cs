@@ -63,7 +63,7 @@ public class MeshCreatorTests
         MeshCreator.GenerateGrid(r, 3, recalculateNormals: true);
         Assert.Equal("Grid", r.Mesh!.Name);
         Assert.Equal(54, r.Mesh.Vertices.Length);
-        Assert.All(r.Mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(r.Mesh.Normals, n => Assert.Equal(MathUtil.Up, n));
         Assert.Equal(new Vector3(2, 0, 2), r.Mesh.Vertices[^6]);
 
         MeshCreator.GenerateQuad(r, new Vector3(5, 1, 5), recalculateNormals: false);

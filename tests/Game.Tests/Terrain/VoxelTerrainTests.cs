@@ -188,7 +188,7 @@ public class VoxelTerrainTests
         Assert.All(chunks, c =>
         {
             Assert.All(c.Vertices, v => Assert.Equal(0f, v.Y));
-            Assert.All(c.GetComponent<MeshRenderer>()!.Mesh!.Normals, n => Assert.Equal(Vector3.UnitY, n));
+            Assert.All(c.GetComponent<MeshRenderer>()!.Mesh!.Normals, n => Assert.Equal(MathUtil.Up, n));
         });
         Assert.Equal(new Vector3(0, 0, 0), chunks[0].Vertices[0]);
         Assert.Equal(new Vector3(1, 0, 0), chunks[0].Vertices[1]);
@@ -215,7 +215,7 @@ public class VoxelTerrainTests
         chunk.Set(vertices, triangles, recalculateNormals: true);
         var mesh = chunk.GetComponent<MeshRenderer>()!.Mesh!;
         Assert.Equal("Chunk", mesh.Name);
-        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(mesh.Normals, n => Assert.Equal(MathUtil.Up, n));
         Assert.Same(mesh, chunk.m_Collider!.Mesh);
 
         var raised = vertices.Select(v => v with { Y = 2f }).ToList();

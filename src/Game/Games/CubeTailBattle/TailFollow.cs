@@ -56,7 +56,7 @@ public static class TailFollow
             if (dot > 0f)
                 return da * length;
             // Opposite directions: any perpendicular turn is as good as another.
-            var axis = MathF.Abs(da.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
+            var axis = MathF.Abs(da.X) < 0.9f ? Vector3.UnitX : MathUtil.Up;
             across = Vector3.Normalize(Vector3.Cross(da, axis));
         }
         else
