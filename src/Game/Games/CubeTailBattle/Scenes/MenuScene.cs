@@ -67,6 +67,37 @@ internal static class MenuScene
         global.Arrow = arrow.SceneObject;
 
         CubeTemplates.Music(world);
+        Upright(canvas);
+    }
+
+    /// <summary>
+    /// The menu in an upright window: the back button and coins on the top row, the title, last score and video
+    /// button under them, the character a little above the middle, the name panel under it and the two mode
+    /// buttons at the bottom with the first-visit pointer above the solo one.
+    /// </summary>
+    private static void Upright(SceneObject canvas)
+    {
+        var layout = canvas.AddComponent<PortraitLayout>();
+        void Place(string name, Vector2 anchor, Vector2 at, Vector2? pivot = null) =>
+            layout.Add(canvas.Find(name)!, anchor, at, canvas.Find(name)!.GetComponent<UIRect>()!.Size, pivot);
+
+        Place("BackButton", TopLeft, new Vector2(20f, 20f));
+        Place("Coins", TopRight, new Vector2(-20f, 20f));
+        layout.Add(canvas.Find("Title")!, TopCentre, new Vector2(0f, 108f), new Vector2(680f, 90f));
+        Place("LastScore", TopCentre, new Vector2(0f, 204f));
+        Place("GetAward", TopCentre, new Vector2(0f, 256f));
+        const float lift = -50f;
+        Place("Preview", Centre, new Vector2(0f, -70f + lift));
+        Place("Lock", Centre, new Vector2(0f, -70f + lift));
+        Place("LeftArrow", Centre, new Vector2(-200f, -70f + lift));
+        Place("RightArrow", Centre, new Vector2(200f, -70f + lift));
+        Place("Stage", Centre, new Vector2(0f, 66f + lift));
+        Place("NamePlate", Centre, new Vector2(0f, 72f + lift));
+        Place("NameRow", TopCentre, new Vector2(0f, 730f));
+        Place("SoloButton", BottomCentre, new Vector2(-175f, -40f));
+        Place("TeamButton", BottomCentre, new Vector2(175f, -40f));
+        Place("FirstStart", BottomCentre, new Vector2(-175f, -204f));
+        Place("Arrow", BottomCentre, new Vector2(-175f, -144f));
     }
 
     private static void Preview(SceneObject canvas, KRXGlobal global, Service service)
