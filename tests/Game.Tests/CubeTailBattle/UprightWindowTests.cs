@@ -41,4 +41,37 @@ public class UprightWindowTests
         foreach (var name in MenuParts)
             AssertInside(RectOf(h, name), name, 1280, 720);
     }
+
+    [Theory]
+    [InlineData("SampleScene", "Ranking")]
+    [InlineData("TEAM", "Play/RankingBack")]
+    public void The_match_hud_stands_upright_in_an_upright_window_and_turns_back(string scene, string ranking)
+    {
+        var h = CubeKit.Create();
+        h.World.Screen = new ScreenSize(720, 1280);
+        h.Load(scene);
+        h.Frame();
+        string[] parts = [ranking, "Clock", "Play/Score"];
+        var rects = parts.ToDictionary(n => n, n => RectOf(h, n));
+        foreach (var (name, r) in rects)
+            AssertInside(r, name, 720, 1280);
+        foreach (var a in parts)
+            foreach (var b in parts)
+                Assert.True(a == b || !rects[a].Overlaps(rects[b]), $"{a} at {rects[a]} overlaps {b} at {rects[b]}");
+        Assert.True(h.Get("Canvas/Clock").GetComponent<UIRect>()!.PixelScale.X > 0.9f, "the match hud is drawn shrunk");
+        if (scene == "SampleScene")
+        {
+            foreach (var name in new[] { "Play/HintCollect", "Play/HintBank", "Play/HintText" })
+            {
+                var r = RectOf(h, name);
+                AssertInside(r, name, 720, 1280);
+                Assert.False(r.Overlaps(rects[ranking]), $"{name} at {r} lies over the ranking");
+            }
+        }
+
+        h.World.Screen = new ScreenSize(1280, 720);
+        h.Frame();
+        Assert.Equal(new Rect(640 - 85, 14, 170, 64), RectOf(h, "Clock"));
+        Assert.Equal(new Rect(1280 - 24 - 300, 22, 300, 44), RectOf(h, "Play/Score"));
+    }
 }

@@ -62,7 +62,31 @@ internal static class MatchHud
             Hints(play, global, p);
 
         EndScreen(canvas, global, ranking, play, team);
+        Upright(canvas, team);
         return p;
+    }
+
+    /// <summary>
+    /// The match in an upright window: the ranking keeps its full size at the top left, so the countdown moves to
+    /// the top right with the score under it, and the first-game banners drop below the ranking.
+    /// </summary>
+    private static void Upright(SceneObject canvas, bool team)
+    {
+        var layout = canvas.AddComponent<PortraitLayout>();
+        var clock = canvas.Find("Clock")!;
+        layout.Add(clock, TopRight, new Vector2(-14f, 14f), clock.GetComponent<UIRect>()!.Size);
+        var score = canvas.Find("Play/Score")!;
+        layout.Add(score, TopRight, new Vector2(-14f, 90f), score.GetComponent<UIRect>()!.Size);
+        if (team)
+            return;
+        foreach (var name in new[] { "Play/HintCollect", "Play/HintBank" })
+        {
+            var banner = canvas.Find(name)!;
+            layout.Add(banner, TopCentre, new Vector2(0f, 420f), banner.GetComponent<UIRect>()!.Size);
+        }
+        layout.Add(canvas.Find("Play/HintText")!, BottomCentre, new Vector2(0f, -40f), new Vector2(680f, 60f));
+        var title = canvas.Find("EndScreen/Title")!;
+        layout.Add(title, TopCentre, new Vector2(0f, 96f), title.GetComponent<UIRect>()!.Size);
     }
 
     private static SceneObject Joystick(SceneObject parent)
