@@ -83,6 +83,9 @@ public sealed class SimulatedHostView
         _toast.SetActive(_host.Toast is not null);
         if (_host.Toast is { } toast)
             _toastText.Text = toast;
+        // Over the video the toast rises clear of the caption that explains the reward.
+        var toastRect = _toast.GetComponent<UIRect>()!;
+        toastRect.AnchoredPosition = new Vector2(toastRect.AnchoredPosition.X, screen?.Kind == HostScreenKind.Video ? ToastOverVideoY : ToastY);
 
         _settings.SetActive(_host.SettingsPanelOpen);
         if (_host.SettingsPanelOpen)
@@ -132,7 +135,7 @@ public sealed class SimulatedHostView
         upright.Add(root.Find("HostVideo/Progress")!, BottomCentre, new Vector2(0, -30), new Vector2(640, 18), new Vector2(0.5f, 1));
         upright.Add(root.Find("HostAd/Card")!, Centre, Vector2.Zero, new Vector2(760, 520), scale: 0.85f);
         upright.Add(root.Find("HostRating/Card")!, Centre, Vector2.Zero, new Vector2(700, 440), scale: 0.9f);
-        upright.Add(_toast, BottomCentre, new Vector2(0, -90), new Vector2(680, 70), new Vector2(0.5f, 1));
+        upright.Add(_toast, BottomCentre, new Vector2(0, ToastY), new Vector2(680, 70), new Vector2(0.5f, 1));
         return root;
     }
 
@@ -210,9 +213,12 @@ public sealed class SimulatedHostView
             .AddListener(_host.CloseScreen);
     }
 
+    private const float ToastY = -90f;
+    private const float ToastOverVideoY = -150f;
+
     private void BuildToast(SceneObject root)
     {
-        _toast = Box(root, "HostToast", BottomCentre, new Vector2(0, -90), new Vector2(760, 70), new Vector2(0.5f, 1));
+        _toast = Box(root, "HostToast", BottomCentre, new Vector2(0, ToastY), new Vector2(760, 70), new Vector2(0.5f, 1));
         Shape(_toast, new Color(0.05f, 0.05f, 0.08f, 0.8f), ImageShape.Pill);
         _toastText = ShellUI.Text(Fill(_toast, "Text", 12f), "", 34, Color.White);
         _toast.SetActive(false);

@@ -345,6 +345,30 @@ public sealed class SimulatedHostViewTests
         Assert.False(Visible("HostToast"));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_toast_over_the_video_leaves_its_reward_caption_readable_and_returns_after(int width, int height)
+    {
+        _h.World.Screen = new ScreenSize(width, height);
+        _h.Frame();
+        Bridge.CallVideo(9);
+        _h.Frame();
+        Bridge.CallShowToast("金币不足");
+        _h.Frame();
+        Rect RectOf(string path) => _h.World.FindByNameOrPath(path)!.GetComponent<UIRect>()!.ScreenRect;
+        var toast = RectOf("HostLayer/HostToast");
+        var caption = RectOf("HostLayer/HostVideo/Hint");
+        Assert.True(Visible("HostToast") && Visible("HostVideo"));
+        Assert.False(toast.Overlaps(caption), $"the toast at {toast} covers the caption at {caption}");
+        Assert.True(toast.X >= 0 && toast.Right <= width && toast.Y >= 0 && toast.Bottom <= height, $"the toast at {toast} is cut off");
+
+        _h.Click("HostClose");
+        _h.Frame();
+        Assert.True(Visible("HostToast"));
+        Assert.Equal(height - 90f, RectOf("HostLayer/HostToast").Bottom, 1);
+    }
+
     [Fact]
     public void The_settings_panel_switches_the_comment_lock_on_the_hub_at_once()
     {
