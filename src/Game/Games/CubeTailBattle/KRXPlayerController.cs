@@ -60,18 +60,7 @@ public sealed class KRXPlayerController : Component
     public void AddBodyPart(SceneObject newpart) => BodyParts.Add(newpart);
 
     /// <summary>Takes a piece out of the tail list (never the head); returns whether it was there.</summary>
-    public bool RemoveBodyPart(SceneObject piece)
-    {
-        for (int i = 1; i < BodyParts.Count; i++)
-        {
-            if (BodyParts[i] == piece)
-            {
-                BodyParts.RemoveAt(i);
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool RemoveBodyPart(SceneObject piece) => TailFollow.RemovePiece(BodyParts, piece);
 
     /// <summary>The tail follow, once per fixed step.</summary>
     public void Move()

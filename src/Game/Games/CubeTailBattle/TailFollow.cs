@@ -39,6 +39,20 @@ public static class TailFollow
     /// Interpolates two points seen as vectors from the world origin: the direction turns by the fraction of the
     /// angle between them and the length moves linearly.
     /// </summary>
+    /// <summary>Takes a piece out of a tail list (never the head at index 0); returns whether it was there.</summary>
+    public static bool RemovePiece(List<SceneObject> parts, SceneObject piece)
+    {
+        for (int i = 1; i < parts.Count; i++)
+        {
+            if (parts[i] == piece)
+            {
+                parts.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
+    }
+
     public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
     {
         float la = a.Length(), lb = b.Length();
