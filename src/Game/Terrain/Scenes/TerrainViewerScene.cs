@@ -154,19 +154,17 @@ public static class TerrainViewerScene
         float height = 24f, Vector2? anchor = null, Vector2? position = null, float width = RowWidth)
     {
         var o = Box(parent, name, anchor ?? Vector2.Zero, position ?? new Vector2(16f, y), new Vector2(width, height), Vector2.Zero);
-        var label = o.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = align;
-        label.TakesPointer = false;
-        return label;
+        return AddLabel(o, text, fontSize, color, align);
     }
 
     private static Label Caption(SceneObject parent, string name, Vector2 topLeft, Vector2 size, string text, float fontSize, Color color,
         HorizontalAlign align)
     {
-        var o = Row(parent, name, topLeft, size);
+        return AddLabel(Row(parent, name, topLeft, size), text, fontSize, color, align);
+    }
+
+    private static Label AddLabel(SceneObject o, string text, float fontSize, Color color, HorizontalAlign align)
+    {
         var label = o.AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
