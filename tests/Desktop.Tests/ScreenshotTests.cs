@@ -146,6 +146,55 @@ public sealed class ScreenshotTests
         Assert.NotEqual('b', Hue(shot.GetPixel((int)right.X + 8, (int)right.Y)));
     }
 
+    /// <summary>A turn of <paramref name="degrees"/> clockwise on screen (Y down) applied to an offset.</summary>
+    private static Vector2 Turned(Vector2 v, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        return new Vector2(v.X * MathF.Cos(a) - v.Y * MathF.Sin(a), v.X * MathF.Sin(a) + v.Y * MathF.Cos(a));
+    }
+
+    [Fact]
+    public void A_turned_picture_is_drawn_turned_once_by_the_angle_the_scene_gives_it_alone_and_inside_a_turned_parent()
+    {
+        using var run = new AppRun();
+        var png = run.PathOf("turned.png");
+        var r = AppProcess.Run(["--scene", TurnTestScene.Name, "--window", "1280x720", "--frames", "4", "--fixed-dt", "0.0166667",
+            "--data-dir", run.DataDir, "--screenshot", png]);
+        Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
+        using var shot = SKBitmap.Decode(png);
+
+        // Each picture: its centre, its side and its turn, as the scene says; the mark is the top-left third.
+        var cases = TurnTestScene.Singles.Select(s => (s.Name, s.Centre, Side: TurnTestScene.Side, s.Degrees)).ToList();
+        var childCentre = TurnTestScene.ParentCentre + Turned(TurnTestScene.ChildOffset, TurnTestScene.ParentDegrees);
+        cases.Add(("Child", childCentre, TurnTestScene.ChildSide, TurnTestScene.ParentDegrees + TurnTestScene.ChildDegrees));
+
+        // The engine's draw list says the same, so what the window draws and what the scene model holds agree.
+        var h = new Harness(w => DesktopScenes.Register(w.Scenes));
+        h.World.Screen = new ScreenSize(1280, 720);
+        h.Load(TurnTestScene.Name);
+        h.Frame();
+        var items = h.World.FindSystem<UISystem>()!.DrawItems;
+        foreach (var (name, centre, side, degrees) in cases)
+        {
+            var item = items.Single(i => i.Visual.SceneObject.Name == name);
+            Assert.True(Vector2.Distance(item.Rect.Center, centre) < 0.5f, $"{name}: drawn about {item.Rect.Center}, expected {centre}");
+            float diff = ((item.Rotation - degrees) % 360f + 540f) % 360f - 180f;
+            Assert.True(MathF.Abs(diff) < 0.1f, $"{name}: turned {item.Rotation}, expected {degrees}");
+        }
+
+        foreach (var (name, centre, side, degrees) in cases)
+        {
+            SKColor At(float x, float y)
+            {
+                var p = centre + Turned(new Vector2(x, y) * side, degrees);
+                return shot.GetPixel((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+            }
+            Assert.True(Near(At(-1f / 3, -1f / 3), TurnTestScene.Mark, 40), $"{name} at {degrees}: the marked corner is not where it was turned to");
+            foreach (var (x, y) in new[] { (1f / 3, -1f / 3), (1f / 3, 1f / 3), (-1f / 3, 1f / 3) })
+                Assert.True(Near(At(x, y), TurnTestScene.Body, 40), $"{name} at {degrees}: ({x:0.00},{y:0.00}) of the picture is {At(x, y)}");
+        }
+    }
+
     [Fact]
     public void A_script_clicks_a_button_in_the_window_and_the_player_goes_on_afterwards()
     {

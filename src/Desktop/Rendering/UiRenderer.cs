@@ -155,15 +155,6 @@ internal sealed class UiRenderer
     {
         var color = Faded(image.DrawColor, item.Opacity);
         var rect = item.Rect;
-        if (image.Sprite is { } turned && item.Rotation != 0f && image.Fill == ImageFill.None && !image.Sliced)
-        {
-            // A turning picture (a prize wheel) turns about the middle of where it is drawn.
-            var area = image.PictureArea(rect);
-            var half = new Vector2(area.Width * 0.5f, area.Height * 0.5f);
-            Raylib.DrawTexturePro(_textures.Get(turned.Texture), R(turned.Area), new RlRect(area.X + half.X, area.Y + half.Y, area.Width, area.Height),
-                half, item.Rotation, color);
-            return;
-        }
         if (image.Sprite is { } sprite)
             DrawPicture(image, sprite, rect, color, item.PixelScale);
         else if (image.Fill == ImageFill.Radial && image.FillAmount < 0.999f)

@@ -13,8 +13,10 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
 {
     private readonly record struct HitTarget(SceneObject Obj, Rect Rect, bool Interactable);
 
+    // Turn: the turns of the elements above, as one map of window pixels (each about its element's middle);
+    // TurnDegrees: their sum, the angle at which this element's drawing stands before its own turn.
     private readonly record struct Node(SceneObject Obj, Rect ParentRect, Affine2 ParentHit, Affine2 ParentDraw,
-        float Opacity, bool Interactable, bool Blocks, Rect? Clip);
+        float Opacity, bool Interactable, bool Blocks, Rect? Clip, Matrix3x2 Turn, float TurnDegrees);
 
     // How far a press on a button inside a scroll panel moves before it becomes a scroll, in window pixels.
     private const float ScrollHandoffDistance = 12f;
@@ -123,7 +125,7 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
             if (!canvas.IsActiveAndEnabled || HasCanvasAbove(canvas.SceneObject))
                 continue;
             var xf = canvas.ToScreen;
-            Walk(new Node(canvas.SceneObject, canvas.LayoutRect, xf, xf, 1f, true, true, null), canvas.SceneObject);
+            Walk(new Node(canvas.SceneObject, canvas.LayoutRect, xf, xf, 1f, true, true, null, Matrix3x2.Identity, 0f), canvas.SceneObject);
         }
     }
 
@@ -208,6 +210,18 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
                     continue;
             }
 
+            // Where the drawing stands: its rectangle with its middle carried round by the turns above, turned by
+            // those and its own.
+            var unturned = draw.Apply(rect);
+            var drawn = unturned;
+            float ownTurn = ScreenTurnOf(obj);
+            var turn = n.Turn;
+            float turnDegrees = n.TurnDegrees + ownTurn;
+            if (!turn.IsIdentity)
+            {
+                var centre = Vector2.Transform(drawn.Center, turn);
+                drawn = new Rect(centre.X - drawn.Width * 0.5f, centre.Y - drawn.Height * 0.5f, drawn.Width, drawn.Height);
+            }
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
@@ -215,7 +229,7 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
                     continue;
                 if (c is UIVisual v)
                 {
-                    _draw.Add(new UIDrawItem(v, draw.Apply(rect), opacity, MathF.Abs(draw.Scale.Y), clip, ScreenTurnOf(obj)));
+                    _draw.Add(new UIDrawItem(v, drawn, opacity, MathF.Abs(draw.Scale.Y), clip, turnDegrees));
                     takes |= v.TakesPointer;
                 }
                 if (c is IPointerReceiver)
@@ -226,9 +240,11 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
 
             if (scroll is not null)
                 clip = hitRect;
+            if (ownTurn != 0f)
+                turn = Matrix3x2.CreateRotation(ownTurn * (MathF.PI / 180f), unturned.Center) * turn;
             var children = obj.Children;
             for (int i = children.Count - 1; i >= 0; i--)
-                _stack.Add(new Node(children[i], rect, hit, draw, opacity, interactable, blocks, clip));
+                _stack.Add(new Node(children[i], rect, hit, draw, opacity, interactable, blocks, clip, turn, turnDegrees));
         }
     }
 
@@ -449,7 +465,8 @@ public sealed class UISystem : IWorldSystem, IScreenLocator
 
     /// <summary>
     /// The element's own turn about Z as seen on screen, in degrees clockwise (a prize wheel, a spinning badge).
-    /// Only its drawing turns; its layout and the place where it takes the pointer do not.
+    /// Its drawing turns about the middle of its rectangle, and the drawings of its children turn with it (about
+    /// the same middle); its layout and the places where it and its children take the pointer do not turn.
     /// </summary>
     private static float ScreenTurnOf(SceneObject obj) =>
         obj.LocalRotation.IsIdentity ? 0f : -obj.LocalEulerAngles.Z;
