@@ -1,15 +1,35 @@
+using System.Numerics;
+
 namespace PocketArcade.Engine;
 
 /// <summary>
-/// A small state machine that the games drive their procedural motion from: named states, bool and float
-/// parameters, triggers, and transitions as rules between states. It moves at most once a frame, after all other
-/// per-frame work, so a parameter set in a frame takes effect in that same frame. With no states declared, any name
-/// given to <see cref="Play"/> is taken as the current state.
+/// A small state machine that the games drive their motion from: named states, bool and float parameters, triggers,
+/// and transitions as rules between states. It moves at most once a frame, after all other per-frame work, so a
+/// parameter set in a frame takes effect in that same frame. With no states declared, any name given to
+/// <see cref="Play"/> is taken as the current state.
+/// <para>
+/// A state may carry a <see cref="PoseClip"/>: while it is current the animator puts the clip's children at the
+/// clip's pose for the state's time, in its late work, and raises the clip's events as the play passes them — each
+/// once per pass, also when a long frame jumps over them, in time order. An event calls the operation of that name
+/// on the animated object's other components (as a button calls one) and raises <see cref="ClipEvent"/>. Entering a
+/// state first puts every child any clip has moved back at its rest pose (where it stood when first animated), so
+/// a state without a clip, or one that keys fewer children, leaves nothing in a stale pose. The events of a state at
+/// its time 0 fire in the first late work after it is entered.
+/// </para>
 /// </summary>
 public sealed class Animator : Component
 {
     private AnimatorParameters _parameters = new();
     private string _current = "";
+    private double _time;
+
+    // The state time up to which the current state's events have fired; below 0 means not even those at time 0.
+    private double _eventsDone = -1;
+
+    // Where each animated child's channel is bound, shared by every clip that keys it, and each clip's bindings.
+    private List<PoseBinding> _bindings = [];
+    private Dictionary<PoseClip, (int Version, PoseBinding[] Bindings)> _clipBindings = [];
+    private List<Component> _receivers = [];
 
     public List<AnimatorState> States { get; set; } = [];
     public List<AnimatorTransition> Transitions { get; set; } = [];
@@ -22,7 +42,10 @@ public sealed class Animator : Component
     public string CurrentState => _current;
 
     /// <summary>Seconds spent in the current state, times the speeds.</summary>
-    public float StateTime { get; private set; }
+    public float StateTime => (float)_time;
+
+    /// <summary>Raised for each event of a clip as the play passes it (after the operations of that name were called).</summary>
+    public event Action<Animator, PoseEvent>? ClipEvent;
 
     /// <summary>
     /// How much of the current state has played: grows past 1 in a looping state (its fraction is the phase);
@@ -52,6 +75,18 @@ public sealed class Animator : Component
         States.Add(s);
         return s;
     }
+
+    /// <summary>A state that plays a pose clip, looping or once as the clip says.</summary>
+    public AnimatorState AddState(string name, PoseClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var s = new AnimatorState(name, clip);
+        States.Add(s);
+        return s;
+    }
+
+    /// <summary>The declared state of that name, or null.</summary>
+    public AnimatorState? GetState(string name) => FindState(name);
 
     /// <summary>Adds a rule from a state (null: from any state) to another; add its conditions to what it returns.</summary>
     public AnimatorTransition AddTransition(string? from, string to)
@@ -93,9 +128,17 @@ public sealed class Animator : Component
 
     protected internal override void OnCreate()
     {
-        // A copy of a running template starts over too, in the default state with no state time.
+        // A copy of a running template starts over too, in the default state with no state time, and binds its
+        // own children (the template's bindings name the template's).
         _current = "";
-        StateTime = 0f;
+        _time = 0;
+        _bindings = [];
+        _clipBindings = [];
+        foreach (var state in States)
+        {
+            if (state.Clip is { } clip)
+                BindingsOf(clip);
+        }
         var start = DefaultState.Length > 0 ? DefaultState : States.Count > 0 ? States[0].Name : "";
         if (start.Length > 0)
             Enter(start);
@@ -104,7 +147,21 @@ public sealed class Animator : Component
     protected internal override void OnLateFrame()
     {
         var s = FindState(_current);
-        StateTime += Time.DeltaTime * Speed * (s?.Speed ?? 1f);
+        _time += Time.DeltaTime * Speed * (s?.Speed ?? 1f);
+        int changes = StateChanges;
+        if (s?.Clip is { } clip)
+            FireEvents(s, clip, _eventsDone, _time, changes);
+        // An event's operation may have played another state or switched the animator off.
+        if (StateChanges != changes || !IsActiveAndEnabled)
+            return;
+        _eventsDone = Math.Max(_eventsDone, _time);
+        TakeTransition();
+        if (FindState(_current) is { Clip: { } current } now)
+            ApplyPose(now, current);
+    }
+
+    private void TakeTransition()
+    {
         for (int i = 0; i < Transitions.Count; i++)
         {
             var t = Transitions[i];
@@ -147,8 +204,187 @@ public sealed class Animator : Component
     private void Enter(string state)
     {
         _current = state;
-        StateTime = 0f;
+        _time = 0;
+        _eventsDone = -1;
         StateChanges++;
+        if (LifeState != State.Created)
+            return;
+        RestorePoses();
+        if (FindState(state) is { Clip: { } clip } s)
+            ApplyPose(s, clip);
+    }
+
+    // ---- pose clips ----
+
+    private sealed class PoseBinding(string path, PoseChannel channel)
+    {
+        public readonly string Path = path;
+        public readonly PoseChannel Channel = channel;
+        public SceneObject? Target;
+        public Vector3 Rest;
+        public Quaternion RestRotation;
+    }
+
+    /// <summary>The clip's time for the state's time: wrapped in a loop, held at the end of a clip played once.</summary>
+    private float ClipTime(AnimatorState s, PoseClip clip)
+    {
+        if (_time <= 0)
+            return 0f;
+        if (!s.Loop)
+            return (float)Math.Min(_time, clip.Length);
+        return (float)(_time - Math.Floor(_time / clip.Length) * clip.Length);
+    }
+
+    private void ApplyPose(AnimatorState s, PoseClip clip)
+    {
+        float t = ClipTime(s, clip);
+        var bindings = BindingsOf(clip);
+        var tracks = clip.Tracks;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var b = bindings[i];
+            if (!Resolve(b, clip))
+                continue;
+            var v = tracks[i].Sample(t);
+            var o = b.Target!;
+            switch (b.Channel)
+            {
+                case PoseChannel.Position:
+                    o.LocalPosition = v;
+                    break;
+                case PoseChannel.Rotation:
+                    o.LocalRotation = MathUtil.Euler(v);
+                    break;
+                default:
+                    o.LocalScale = v;
+                    break;
+            }
+        }
+    }
+
+    private void RestorePoses()
+    {
+        foreach (var b in _bindings)
+        {
+            if (!SceneObject.IsAlive(b.Target))
+                continue;
+            switch (b.Channel)
+            {
+                case PoseChannel.Position:
+                    b.Target!.LocalPosition = b.Rest;
+                    break;
+                case PoseChannel.Rotation:
+                    b.Target!.LocalRotation = b.RestRotation;
+                    break;
+                default:
+                    b.Target!.LocalScale = b.Rest;
+                    break;
+            }
+        }
+    }
+
+    private PoseBinding[] BindingsOf(PoseClip clip)
+    {
+        if (_clipBindings.TryGetValue(clip, out var known) && known.Version == clip.Version)
+            return known.Bindings;
+        var tracks = clip.Tracks;
+        var list = new PoseBinding[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var t = tracks[i];
+            var b = _bindings.Find(x => x.Path == t.Path && x.Channel == t.Channel);
+            if (b is null)
+            {
+                b = new PoseBinding(t.Path, t.Channel);
+                _bindings.Add(b);
+                Resolve(b, clip);
+            }
+            list[i] = b;
+        }
+        _clipBindings[clip] = (clip.Version, list);
+        return list;
+    }
+
+    /// <summary>Finds the binding's child when it has none yet (or lost it); its rest pose is where it stands when found.</summary>
+    private bool Resolve(PoseBinding b, PoseClip clip)
+    {
+        if (SceneObject.IsAlive(b.Target))
+            return true;
+        var o = b.Path.Length == 0 ? SceneObject : SceneObject.Find(b.Path);
+        if (o is null)
+        {
+            b.Target = null;
+            World.Log.WriteOnce("animator-pose:" + SceneObject.Path + ":" + b.Path,
+                $"Animator on '{SceneObject.Path}': clip '{clip.Name}' moves '{b.Path}', which is not there");
+            return false;
+        }
+        b.Target = o;
+        b.Rest = b.Channel == PoseChannel.Scale ? o.LocalScale : o.LocalPosition;
+        b.RestRotation = o.LocalRotation;
+        return true;
+    }
+
+    /// <summary>Raises the clip's events whose times of any pass lie after <paramref name="from"/>, up to <paramref name="to"/>.</summary>
+    private void FireEvents(AnimatorState s, PoseClip clip, double from, double to, int changes)
+    {
+        var events = clip.Events;
+        if (events.Count == 0 || to < 0 || to <= from)
+            return;
+        double length = clip.Length;
+        long first = s.Loop ? (long)Math.Floor(Math.Max(from, 0) / length) : 0;
+        long last = s.Loop ? (long)Math.Floor(to / length) : 0;
+        for (long pass = first; pass <= last; pass++)
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                double at = pass * length + events[i].Time;
+                if (at <= from || at > to)
+                    continue;
+                Raise(events[i], clip);
+                if (StateChanges != changes || !IsActiveAndEnabled)
+                    return;
+            }
+        }
+    }
+
+    private void Raise(PoseEvent e, PoseClip clip)
+    {
+        bool any = false;
+        _receivers.AddRange(SceneObject.Components);
+        try
+        {
+            foreach (var c in _receivers)
+            {
+                if (c == this || c.IsDestroyed || !MethodDispatcher.Has(c, e.Name))
+                    continue;
+                any = true;
+                try
+                {
+                    MethodDispatcher.Invoke(c, e.Name, null);
+                }
+                catch (Exception ex) when (World.ReportError(c, "clip event " + e.Name, ex))
+                {
+                }
+            }
+        }
+        finally
+        {
+            _receivers.Clear();
+        }
+        if (ClipEvent is { } handlers)
+        {
+            any = true;
+            try
+            {
+                handlers(this, e);
+            }
+            catch (Exception ex) when (World.ReportError(this, "clip event " + e.Name, ex))
+            {
+            }
+        }
+        if (!any)
+            World.Log.WriteOnce("animator-event:" + SceneObject.Path + ":" + e.Name,
+                $"Animator on '{SceneObject.Path}': nothing receives the event '{e.Name}' of clip '{clip.Name}'");
     }
 
     private AnimatorState? FindState(string name)

@@ -8,7 +8,8 @@ namespace PocketArcade.Game.Demo;
 /// "PhysicsDemo": a small arena showing the engine's physics, triggers, navigation, tweens and joystick at work.
 /// Reached only with --scene PhysicsDemo. Drag anywhere on the left half to steer the blue ball; crates fall and
 /// stack, a sliding bar pushes them, pads light up while something stands on them, and the red walker follows
-/// the ball round the pillars along the path drawn on the floor.
+/// the ball round the pillars along the path drawn on the floor. A little figure walks a circle by the east wall,
+/// its limbs moved by pose clips, and stops now and then to wave.
 /// </summary>
 [SceneSet(950)]
 public static class PhysicsDemoScenes
@@ -109,6 +110,7 @@ public static class PhysicsDemoScenes
         });
 
         world.CreateObject("Spawner").AddComponent<DemoSpawner>();
+        DemoFigure.Build(world);
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";

@@ -40,4 +40,35 @@ public sealed class PhysicsDemoTests
         Assert.True(Vector3.Distance(walker.Position, ball.Position) < MathF.Max(walkerGap, 4f),
             "the walker closes in on the ball");
     }
+
+    [Fact]
+    public void The_demo_figure_walks_with_its_clip_stepping_and_stops_to_wave()
+    {
+        var h = new Harness(GameScenes.RegisterAll);
+        h.Load(PhysicsDemoScenes.Scene);
+        var figure = h.Get("Figure");
+        var animator = figure.GetComponent<Animator>()!;
+        var stroller = figure.GetComponent<DemoStroller>()!;
+        var legL = figure.Find("LegL")!;
+        var start = figure.Position;
+        var pitches = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            h.Frame();
+            pitches.Add(MathUtil.DeltaAngle(0f, legL.LocalEulerAngles.X));
+        }
+        Assert.Equal("Walk", animator.CurrentState);
+        Assert.True(Vector3.Distance(start, figure.Position) > 1f, "the figure walks along its circle");
+        Assert.True(pitches.Max() > 25f && pitches.Min() < -25f, $"the left leg swings both ways ({pitches.Min()} to {pitches.Max()})");
+        // Two footfalls a stride of 0.8 s: about 2.5 in the first second.
+        Assert.InRange(stroller.Steps, 2, 3);
+
+        h.RunUntil(() => animator.CurrentState == "Wave", 10f);
+        Assert.Equal("Wave", animator.CurrentState);
+        h.Seconds(0.5f);
+        Assert.True(MathUtil.DeltaAngle(0f, figure.Find("Torso/ArmR")!.LocalEulerAngles.Z) > 100f, "the right arm is up");
+        Assert.Equal(0f, MathUtil.DeltaAngle(0f, legL.LocalEulerAngles.X), 2);
+        h.Seconds(3f);
+        Assert.Equal("Walk", animator.CurrentState);
+    }
 }

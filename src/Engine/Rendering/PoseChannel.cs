@@ -1,0 +1,12 @@
+namespace PocketArcade.Engine;
+
+/// <summary>Which part of a child's local placement a pose track moves.</summary>
+public enum PoseChannel : byte
+{
+    Position,
+
+    /// <summary>Local Euler angles in degrees (about Z, then X, then Y), turned through the keyed values.</summary>
+    Rotation,
+
+    Scale,
+}
