@@ -44,6 +44,39 @@ public sealed class HeadlessRunTests
         Assert.False(midDump.GetProperty("prefs").GetProperty("text").TryGetProperty("answer", out _), "the callback arrives in the frame after the dump");
     }
 
+    [Fact]
+    public void Every_key_of_one_script_step_reaches_the_name_field_in_order()
+    {
+        using var run = new AppRun();
+        var r = run.Run("--headless", "--scene", "KRXMainMenu", "--seed", "3", "--script", run.File("name.txt", $"""
+            click NameField
+            type 小明abcd😀
+            key Backspace
+            key Backspace
+            key Backspace
+            key Backspace
+            type {"e\u0301"}
+            key Left
+            key Backspace
+            key Enter
+            """), "--dump-state", "-");
+        Assert.True(r.Code == 0, r.Err);
+        // Four Backspaces in one step take four whole characters; the accent stays with its letter.
+        Assert.Equal("小明e\u0301", Text(r.Json(), "KRXName"));
+    }
+
+    [Theory]
+    [InlineData("keydown Space\nwait 0.1\nkeyup Space\nwait 0.1\n", 6)]
+    [InlineData("keydown GamepadSouth\nwait 0.05\nkeyup GamepadSouth\n", 3)]
+    [InlineData("key Space\n", 1)]
+    public void Space_and_the_south_button_in_a_script_hold_the_finger(string script, int heldFrames)
+    {
+        using var run = new AppRun();
+        var r = run.Script("Probe", script);
+        Assert.True(r.Code == 0, r.Err);
+        Assert.Equal(heldFrames, Int(r.Json(), "fingerFrames"));
+    }
+
     [Theory]
     [InlineData("key Escape\n", 1, 0)]
     [InlineData("key Escape\nkey Escape\nkey Enter\n", 2, 1)]

@@ -80,6 +80,8 @@ internal static class ProbeScenes
                 Prefs.SetText("typed", Prefs.GetText("typed") + input.TypedText);
             if (input.KeyDown(Key.Enter))
                 Bump("enters");
+            if (input.FingerHeld)
+                Bump("fingerFrames");
         }
 
         public void Answer(string text) => Prefs.SetText("answer", text);

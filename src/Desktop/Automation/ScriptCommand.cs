@@ -22,6 +22,12 @@ public sealed record DragCommand(int Line, Vector2 From, Vector2 To, float Secon
 
 public sealed record KeyCommand(int Line, Key Key) : ScriptCommand(Line);
 
+/// <summary>A key held down (<c>keydown</c>) or let go (<c>keyup</c>).</summary>
+public sealed record KeyHeldCommand(int Line, Key Key, bool Held) : ScriptCommand(Line);
+
+/// <summary>The gamepad's left stick, each axis -1..1, right and up positive.</summary>
+public sealed record StickCommand(int Line, Vector2 Stick) : ScriptCommand(Line);
+
 public sealed record TypeCommand(int Line, string Text) : ScriptCommand(Line);
 
 public sealed record HostCallbackCommand(int Line, string Method, string? Argument) : ScriptCommand(Line);

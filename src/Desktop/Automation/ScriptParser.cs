@@ -65,9 +65,21 @@ public static class ScriptParser
                 return new DragCommand(n, Point(n, args[0], args[1]), Point(n, args[2], args[3]), Seconds(n, args[4]));
             case "key":
                 Count(n, word, args, 1, "key NAME");
-                if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
-                    throw new ScriptSyntaxException(n, $"unknown key '{args[0]}' (keys: {string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.None)))})");
-                return new KeyCommand(n, key);
+                return new KeyCommand(n, KeyNamed(n, args[0]));
+            case "keydown":
+                Count(n, word, args, 1, "keydown NAME");
+                return new KeyHeldCommand(n, KeyNamed(n, args[0]), true);
+            case "keyup":
+                Count(n, word, args, 1, "keyup NAME");
+                return new KeyHeldCommand(n, KeyNamed(n, args[0]), false);
+            case "stick":
+                {
+                    Count(n, word, args, 2, "stick X Y");
+                    var v = Point(n, args[0], args[1]);
+                    if (MathF.Abs(v.X) > 1f || MathF.Abs(v.Y) > 1f)
+                        throw new ScriptSyntaxException(n, $"'{args[0]} {args[1]}' is not a stick position (each axis -1 to 1)");
+                    return new StickCommand(n, v);
+                }
             case "type":
                 NeedText(n, word, rest, "type TEXT");
                 return new TypeCommand(n, rest);
@@ -87,6 +99,17 @@ public static class ScriptParser
             default:
                 throw new ScriptSyntaxException(n, $"unknown command '{word}'");
         }
+    }
+
+    private static Key KeyNamed(int n, string name)
+    {
+        // Digits parse as enum values; only names count.
+        if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-'
+            || !Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
+        {
+            throw new ScriptSyntaxException(n, $"unknown key '{name}' (keys: {string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.None)))})");
+        }
+        return key;
     }
 
     private static void Count(int n, string word, string[] args, int expected, string usage)

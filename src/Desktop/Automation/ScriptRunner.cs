@@ -20,8 +20,8 @@ public interface IScriptHost
 }
 
 /// <summary>
-/// Plays an automation script into a world through the same input as the player: pointer presses and moves,
-/// keys, typed text, host callbacks and the back action. The app calls <see cref="BeforeFrame"/> before every frame;
+/// Plays an automation script into a world through the same input as the player (the engine's <see cref="InputDriver"/>,
+/// as the test harness does): pointer presses and moves, keys, typed text, host callbacks and the back action. The app calls <see cref="BeforeFrame"/> before every frame;
 /// commands act at once, in order, until one needs frames to pass (a wait, the second half of a click).
 /// Points are given in pixels of a 1280x720 view and stretched to the world's screen.
 /// </summary>
@@ -32,15 +32,15 @@ public sealed class ScriptRunner
     private readonly World _world;
     private readonly IScriptHost _host;
     private readonly IEnumerator<bool> _steps;
-    private Vector2 _pointer;
-    private bool _held;
-    private bool _actedSinceFrame;
+    private readonly InputDriver _driver;
+    private bool _callbackSinceFrame;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, World world, IScriptHost host)
     {
         Commands = commands;
         _world = world;
         _host = host;
+        _driver = new InputDriver(world);
         _steps = Run().GetEnumerator();
     }
 
@@ -74,74 +74,54 @@ public sealed class ScriptRunner
             switch (command)
             {
                 case WaitCommand w:
-                    foreach (var f in Frames(w.Seconds, atLeastOne: false))
-                        yield return f;
+                    foreach (var f in _driver.Wait(w.Seconds))
+                        yield return Frame(f);
                     break;
                 case ClickCommand c:
-                    Press(PointOf(c.Line, c.Target, "click"));
-                    yield return Frame();
-                    Release();
-                    yield return Frame();
+                    foreach (var f in _driver.Click(PointOf(c.Line, c.Target, "click")))
+                        yield return Frame(f);
                     break;
                 case HoldCommand h:
-                    Press(PointOf(h.Line, h.Target, "hold"));
-                    foreach (var f in Frames(h.Seconds, atLeastOne: true))
-                        yield return f;
-                    Release();
-                    yield return Frame();
+                    foreach (var f in _driver.Hold(PointOf(h.Line, h.Target, "hold"), h.Seconds))
+                        yield return Frame(f);
                     break;
                 case PointerDownCommand d:
-                    Press(ToScreen(d.At));
+                    _driver.Press(ToScreen(d.At));
                     break;
                 case PointerMoveCommand m:
-                    Move(ToScreen(m.To));
+                    _driver.Move(ToScreen(m.To));
                     break;
                 case PointerUpCommand:
-                    Release();
+                    _driver.Release();
                     break;
                 case DragCommand d:
-                    {
-                        var from = ToScreen(d.From);
-                        var to = ToScreen(d.To);
-                        Press(from);
-                        yield return Frame();
-                        double start = _world.Time.RealTimeSinceStart;
-                        while (true)
-                        {
-                            float t = d.Seconds <= 0f ? 1f : (float)Math.Clamp((_world.Time.RealTimeSinceStart - start + FrameGuess()) / d.Seconds, 0, 1);
-                            Move(Vector2.Lerp(from, to, t));
-                            yield return Frame();
-                            if (t >= 1f)
-                                break;
-                        }
-                        Release();
-                        yield return Frame();
-                        break;
-                    }
+                    foreach (var f in _driver.Drag(ToScreen(d.From), ToScreen(d.To), d.Seconds))
+                        yield return Frame(f);
+                    break;
                 case KeyCommand k:
-                    _world.Input.FeedKey(k.Key);
-                    // Escape is the back action in the window too; a script's Escape must not do less than the player's.
-                    if (k.Key == Key.Escape)
-                        _world.RequestBack();
-                    _actedSinceFrame = true;
+                    _driver.Key(k.Key);
+                    break;
+                case KeyHeldCommand k:
+                    _driver.KeyHeld(k.Key, k.Held);
                     break;
                 case TypeCommand t:
-                    _world.Input.FeedText(t.Text);
-                    _actedSinceFrame = true;
+                    _driver.Type(t.Text);
+                    break;
+                case StickCommand s:
+                    _driver.Stick(s.Stick);
                     break;
                 case HostCallbackCommand h:
                     _world.SendCallback("Main Camera", h.Method, h.Argument);
-                    _actedSinceFrame = true;
+                    _callbackSinceFrame = true;
                     break;
                 case BackCommand:
-                    _world.RequestBack();
-                    _actedSinceFrame = true;
+                    _driver.Back();
                     break;
                 case ShotCommand s:
                     // Before the first frame nothing is laid out or started yet, and the picture would be the bare
                     // background: the scene gets its first frame before it is photographed.
                     if (_world.Time.FrameCount == 0)
-                        yield return Frame();
+                        yield return Frame(true);
                     if (!_host.Screenshot(s.File))
                         _world.Log.Write($"script line {s.Line}: shot {s.File} skipped, a run without a window draws nothing");
                     break;
@@ -158,28 +138,15 @@ public sealed class ScriptRunner
             }
         }
         // Keys, texts, callbacks and pointer changes of the last lines reach the game in the next frame.
-        if (_actedSinceFrame)
-            yield return Frame();
+        if (_driver.ActedSinceFrame || _callbackSinceFrame)
+            yield return Frame(true);
     }
 
-    private bool Frame()
+    private bool Frame(bool frame)
     {
-        _actedSinceFrame = false;
-        return true;
-    }
-
-    // The frame about to run is not yet counted; the last frame's length is the best guess of it.
-    private float FrameGuess() => _world.Time.UnscaledDeltaTime;
-
-    private IEnumerable<bool> Frames(float seconds, bool atLeastOne)
-    {
-        double until = _world.Time.RealTimeSinceStart + seconds;
-        bool any = false;
-        while (_world.Time.RealTimeSinceStart < until - 1e-4 || (atLeastOne && !any))
-        {
-            any = true;
-            yield return Frame();
-        }
+        _driver.FrameRun();
+        _callbackSinceFrame = false;
+        return frame;
     }
 
     private Vector2 ToScreen(Vector2 reference)
@@ -188,33 +155,6 @@ public sealed class ScriptRunner
         return new Vector2(reference.X * s.Width / ReferenceView.X, reference.Y * s.Height / ReferenceView.Y);
     }
 
-    private Vector2 PointOf(int line, string target, string verb)
-    {
-        var obj = _world.FindByNameOrPath(target)
-            ?? throw new ScriptStepException(line, $"{verb} {target}: no object named '{target}' in scene '{_world.ActiveSceneName}'");
-        return _world.ScreenPointOf(obj)
-            ?? throw new ScriptStepException(line, $"{verb} {target}: '{obj.Path}' is not on screen");
-    }
-
-    private void Press(Vector2 at)
-    {
-        _pointer = at;
-        _held = true;
-        _world.Input.FeedPointer(at, true);
-        _actedSinceFrame = true;
-    }
-
-    private void Move(Vector2 to)
-    {
-        _pointer = to;
-        _world.Input.FeedPointer(to, _held);
-        _actedSinceFrame = true;
-    }
-
-    private void Release()
-    {
-        _held = false;
-        _world.Input.FeedPointer(_pointer, false);
-        _actedSinceFrame = true;
-    }
+    private Vector2 PointOf(int line, string target, string verb) =>
+        _driver.TryPointOf(target, out var point, out var reason) ? point : throw new ScriptStepException(line, $"{verb} {target}: {reason}");
 }

@@ -1,11 +1,14 @@
+using System.Numerics;
 using PocketArcade.Engine;
 using Raylib_cs;
 
 namespace PocketArcade.Desktop.Window;
 
 /// <summary>
-/// Hands the player's mouse and keyboard to the world once a frame: the left button is the touch, the wheel
-/// scrolls, typed characters become text, editing keys (with key repeat) become key presses, Escape is the back action.
+/// Hands the player's mouse, keyboard and first gamepad to the world once a frame, through the engine's input
+/// driver (the same path as scripts and tests): the left button is the touch, the wheel scrolls, typed characters
+/// become text, editing keys (with key repeat) become key presses, held keys stay held, the gamepad's buttons are
+/// keys and its left stick the stick. Escape and the gamepad's east button are the back action (the driver says so).
 /// </summary>
 internal static class InputFeeder
 {
@@ -22,7 +25,7 @@ internal static class InputFeeder
         (KeyboardKey.Home, Key.Home, false),
         (KeyboardKey.End, Key.End, false),
         (KeyboardKey.Space, Key.Space, false),
-        (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Tab, Key.Tab, true),
         (KeyboardKey.F1, Key.F1, false),
         (KeyboardKey.F11, Key.F11, false),
         (KeyboardKey.W, Key.W, false),
@@ -31,11 +34,30 @@ internal static class InputFeeder
         (KeyboardKey.D, Key.D, false),
     ];
 
+    private static readonly (GamepadButton From, Key To)[] Buttons =
+    [
+        (GamepadButton.RightFaceDown, Key.GamepadSouth),
+        (GamepadButton.RightFaceRight, Key.GamepadEast),
+        (GamepadButton.RightFaceLeft, Key.GamepadWest),
+        (GamepadButton.RightFaceUp, Key.GamepadNorth),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+    ];
+
+    // A stick at rest reads a little off centre.
+    private const float StickDeadZone = 0.2f;
+
+    private const int Gamepad = 0;
+
     private static readonly System.Text.StringBuilder Typed = new();
 
     /// <summary>Feeds this frame's input; the pointer only when <paramref name="pointer"/> (a script may be driving it).</summary>
     public static void Feed(World world, bool pointer)
     {
+        var driver = new InputDriver(world);
         var input = world.Input;
         if (pointer)
         {
@@ -52,18 +74,38 @@ internal static class InputFeeder
                 Typed.Append(char.ConvertFromUtf32(c));
         }
         if (Typed.Length > 0)
-            input.FeedText(Typed.ToString());
+            driver.Type(Typed.ToString());
 
         foreach (var (from, to, repeats) in Keys)
         {
             bool down = Raylib.IsKeyDown(from);
-            input.FeedKeyHeld(to, down);
-            if (Raylib.IsKeyPressed(from) || (repeats && Raylib.IsKeyPressedRepeat(from)))
-                input.FeedKey(to);
+            bool wasHeld = input.KeyHeld(to);
+            // Going down is a press already; a press the held state missed (down and up within one frame) and key
+            // repeat are presses of their own.
+            driver.KeyHeld(to, down);
+            if ((Raylib.IsKeyPressed(from) && (wasHeld || !down)) || (repeats && Raylib.IsKeyPressedRepeat(from)))
+                driver.Key(to);
         }
+        input.FeedKeyHeld(Key.Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         if (Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-            input.FeedKey(Key.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            world.RequestBack();
+            driver.Key(Key.Enter);
+
+        FeedGamepad(driver);
+    }
+
+    private static void FeedGamepad(InputDriver driver)
+    {
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            foreach (var (_, to) in Buttons)
+                driver.KeyHeld(to, false);
+            driver.World.Input.FeedStick(Vector2.Zero);
+            return;
+        }
+        foreach (var (from, to) in Buttons)
+            driver.KeyHeld(to, Raylib.IsGamepadButtonDown(Gamepad, from));
+        // The library's Y axis points down; the engine's stick points up.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        driver.World.Input.FeedStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
     }
 }

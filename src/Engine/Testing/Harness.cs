@@ -5,7 +5,8 @@ namespace PocketArcade.Engine;
 /// <summary>
 /// Runs scenes headless for tests and the automation mode: an in-memory store, a recording host, a manual clock,
 /// a fixed frame time and a seed. Steps frames or seconds, presses and drags the pointer (on a point or on an
-/// object found by name), delivers host callbacks, and reads objects, texts, stored values and host calls.
+/// object found by name), types and goes back through the app's own <see cref="InputDriver"/>, delivers host
+/// callbacks, and reads objects, texts, stored values and host calls.
 /// </summary>
 public sealed class Harness
 {
@@ -25,6 +26,7 @@ public sealed class Harness
         });
         Recorder.World = World;
         FrameTime = frameTime;
+        Driver = new InputDriver(World);
         registerScenes?.Invoke(World);
     }
 
@@ -63,7 +65,11 @@ public sealed class Harness
         return this;
     }
 
-    public void Frame() => World.Step(FrameTime);
+    public void Frame()
+    {
+        Driver.FrameRun();
+        World.Step(FrameTime);
+    }
 
     public void Frames(int count)
     {
@@ -91,57 +97,60 @@ public sealed class Harness
         return condition();
     }
 
-    // ---- pointer ----
+    // ---- the player's hand: the same driver as the app's scripts and window ----
+
+    /// <summary>The input driver the harness presses, drags, types and goes back through.</summary>
+    public InputDriver Driver { get; }
+
+    /// <summary>Runs one frame for each item of a gesture of the driver.</summary>
+    public void Run(IEnumerable<bool> gesture)
+    {
+        foreach (var _ in gesture)
+            Frame();
+    }
 
     public void PointerDown(Vector2 at)
     {
         Pointer = at;
         PointerHeld = true;
-        World.Input.FeedPointer(at, true);
+        Driver.Press(at);
     }
 
     public void PointerMove(Vector2 to)
     {
         Pointer = to;
-        World.Input.FeedPointer(to, PointerHeld);
+        Driver.Move(to);
     }
 
     public void PointerUp()
     {
         PointerHeld = false;
-        World.Input.FeedPointer(Pointer, false);
+        Driver.Release();
     }
 
     /// <summary>Press at a point, one frame, release, one frame.</summary>
     public void Tap(Vector2 at)
     {
-        PointerDown(at);
-        Frame();
-        PointerUp();
-        Frame();
+        Run(Driver.Click(at));
+        SyncPointer();
     }
 
     /// <summary>Press, move evenly over the time, release.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds)
     {
-        PointerDown(from);
-        Frame();
-        int frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
-        for (int i = 1; i <= frames; i++)
-        {
-            PointerMove(Vector2.Lerp(from, to, i / (float)frames));
-            Frame();
-        }
-        PointerUp();
-        Frame();
+        Run(Driver.Drag(from, to, seconds));
+        SyncPointer();
+    }
+
+    private void SyncPointer()
+    {
+        Pointer = Driver.Pointer;
+        PointerHeld = Driver.PointerHeld;
     }
 
     /// <summary>Where an object found by name or path appears on screen; throws when it is absent or not placed.</summary>
-    public Vector2 ScreenPointOf(string nameOrPath)
-    {
-        var obj = World.FindByNameOrPath(nameOrPath) ?? throw new ArgumentException($"no object named '{nameOrPath}'");
-        return World.ScreenPointOf(obj) ?? throw new ArgumentException($"'{nameOrPath}' is not on screen");
-    }
+    public Vector2 ScreenPointOf(string nameOrPath) =>
+        Driver.TryPointOf(nameOrPath, out var point, out var reason) ? point : throw new ArgumentException(reason);
 
     /// <summary>Clicks on the centre of an object found by name or path, through the same routing as a real click.</summary>
     public void Click(string nameOrPath) => Tap(ScreenPointOf(nameOrPath));
@@ -156,21 +165,39 @@ public sealed class Harness
     /// <summary>Presses on an object, holds for the time, releases.</summary>
     public void Hold(string nameOrPath, float seconds)
     {
-        PointerDown(ScreenPointOf(nameOrPath));
-        Seconds(seconds);
-        PointerUp();
-        Frame();
+        Run(Driver.Hold(ScreenPointOf(nameOrPath), seconds));
+        SyncPointer();
     }
 
+    /// <summary>Types the text, then runs the frame that takes it.</summary>
     public void Type(string text)
     {
-        World.Input.FeedText(text);
+        Driver.Type(text);
         Frame();
     }
 
+    /// <summary>Presses the key, then runs the frame that takes it; Escape (and the gamepad's east button) is also back.</summary>
     public void Key(Key key)
     {
-        World.Input.FeedKey(key);
+        Driver.Key(key);
+        Frame();
+    }
+
+    /// <summary>Presses the keys in order before one frame (as fast typing does), then runs that frame.</summary>
+    public void Keys(params Key[] keys)
+    {
+        foreach (var k in keys)
+            Driver.Key(k);
+        Frame();
+    }
+
+    /// <summary>Holds a key down or lets it go (Space: the finger of a game played by holding); no frame runs.</summary>
+    public void KeyHeld(Key key, bool held) => Driver.KeyHeld(key, held);
+
+    /// <summary>The back action (the phone's back key), then the frame that follows it.</summary>
+    public void Back()
+    {
+        Driver.Back();
         Frame();
     }
 

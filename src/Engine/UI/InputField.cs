@@ -1,12 +1,14 @@
+using System.Globalization;
 using System.Text;
 
 namespace PocketArcade.Engine;
 
 /// <summary>
 /// A one-line text box the player types into. A press on it gives it the focus; typed text goes in at the caret,
-/// each character first passing the validation (which may change it, or refuse it by returning '\0') and the
-/// character limit; Backspace, Delete, Left, Right, Home and End edit and move the caret; Enter, a press elsewhere
-/// or losing the focus ends the edit. Draws its background, its text (or the placeholder when empty) and the caret.
+/// one whole character at a time (a surrogate pair, or a letter with its combining marks), each first passing the
+/// validation (which may change it, or refuse it) and the character limit; Backspace, Delete, Left, Right, Home and
+/// End edit and move the caret by whole characters; the frame's keys and typing apply in the order they came; Enter,
+/// a press elsewhere or losing the focus ends the edit. Draws its background, its text (or the placeholder when empty) and the caret.
 /// </summary>
 public sealed class InputField : UIVisual, IPointerReceiver, ITextSource
 {
@@ -39,6 +41,13 @@ public sealed class InputField : UIVisual, IPointerReceiver, ITextSource
     /// character to insert, possibly another one, or '\0' to refuse it.
     /// </summary>
     public Func<string, int, char, char>? ValidateCharacter { get; set; }
+
+    /// <summary>
+    /// Called for each typed whole character (a surrogate pair, or a letter with its combining marks) with the text
+    /// so far, the place it goes and the character; returns the text to insert, possibly another one, or null to
+    /// refuse it. When set it is used instead of <see cref="ValidateCharacter"/>.
+    /// </summary>
+    public Func<string, int, string, string?>? ValidateText { get; set; }
 
     public bool Interactable { get; set; } = true;
 
@@ -96,71 +105,77 @@ public sealed class InputField : UIVisual, IPointerReceiver, ITextSource
 
     internal void RaiseEditEnded() => EditEnded.Invoke(_text);
 
-    /// <summary>Applies this frame's typing and editing keys (the UI calls it for the focused field).</summary>
+    /// <summary>
+    /// Applies this frame's typing and editing keys in the order they came (the UI calls it for the focused field);
+    /// Enter ends the edit and what follows it in the frame is not the field's.
+    /// </summary>
     internal void ProcessInput(InputState input)
     {
         if (!Interactable)
             return;
-        var typed = input.TypedText;
-        if (typed.Length > 0)
-            Insert(typed);
-        if (input.KeyDown(Key.Backspace) && _caret > 0)
+        var events = input.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            int n = _caret >= 2 && char.IsSurrogatePair(_text[_caret - 2], _text[_caret - 1]) ? 2 : 1;
-            _caret -= n;
-            SetText(_text.Remove(_caret, n), notify: true);
+            var e = events[i];
+            if (e.Text is not null)
+            {
+                Insert(e.Text);
+                continue;
+            }
+            switch (e.Key)
+            {
+                case Key.Backspace when _caret > 0:
+                    {
+                        int from = TextElements.Previous(_text, _caret);
+                        var rest = _text.Remove(from, _caret - from);
+                        _caret = from;
+                        SetText(rest, notify: true);
+                        break;
+                    }
+                case Key.Delete when _caret < _text.Length:
+                    SetText(_text.Remove(_caret, TextElements.Next(_text, _caret) - _caret), notify: true);
+                    break;
+                case Key.Left:
+                    _caret = TextElements.Previous(_text, _caret);
+                    break;
+                case Key.Right:
+                    _caret = TextElements.Next(_text, _caret);
+                    break;
+                case Key.Home:
+                    _caret = 0;
+                    break;
+                case Key.End:
+                    _caret = _text.Length;
+                    break;
+                case Key.Enter:
+                    Unfocus();
+                    return;
+            }
         }
-        if (input.KeyDown(Key.Delete) && _caret < _text.Length)
-        {
-            int n = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
-            SetText(_text.Remove(_caret, n), notify: true);
-        }
-        if (input.KeyDown(Key.Left))
-            _caret = Math.Max(0, _caret - 1);
-        if (input.KeyDown(Key.Right))
-            _caret = Math.Min(_text.Length, _caret + 1);
-        if (input.KeyDown(Key.Home))
-            _caret = 0;
-        if (input.KeyDown(Key.End))
-            _caret = _text.Length;
-        if (input.KeyDown(Key.Enter))
-            Unfocus();
     }
 
+    /// <summary>
+    /// Puts typed text in at the caret one whole character at a time (a surrogate pair, or a letter with its
+    /// combining marks): each goes through the validation and the limit whole, or not at all.
+    /// </summary>
     private void Insert(string typed)
     {
         var sb = new StringBuilder(_text);
         int caret = _caret;
         bool changed = false;
-        for (int i = 0; i < typed.Length; i++)
+        int at = 0;
+        while (at < typed.Length)
         {
-            char c = typed[i];
-            if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
-            {
-                // A character beyond the basic plane goes in whole or not at all; validation sees single characters only.
-                if (ValidateCharacter is not null || (_limit > 0 && sb.Length + 2 > _limit))
-                {
-                    i++;
-                    continue;
-                }
-                sb.Insert(caret, typed.AsSpan(i, 2));
-                caret += 2;
-                i++;
-                changed = true;
+            int length = StringInfo.GetNextTextElementLength(typed, at);
+            var character = typed.Substring(at, length);
+            at += length;
+            var accepted = Accept(sb, caret, character);
+            if (accepted is null)
                 continue;
-            }
-            if (char.IsControl(c) || char.IsSurrogate(c))
-                continue;
-            if (_limit > 0 && sb.Length >= _limit)
+            if (_limit > 0 && sb.Length + accepted.Length > _limit)
                 break;
-            if (ValidateCharacter is not null)
-            {
-                c = ValidateCharacter(sb.ToString(), caret, c);
-                if (c == '\0' || char.IsControl(c) || char.IsSurrogate(c))
-                    continue;
-            }
-            sb.Insert(caret, c);
-            caret++;
+            sb.Insert(caret, accepted);
+            caret += accepted.Length;
             changed = true;
         }
         if (!changed)
@@ -169,10 +184,55 @@ public sealed class InputField : UIVisual, IPointerReceiver, ITextSource
         SetText(sb.ToString(), notify: true);
     }
 
+    // The whole character to insert, or null when it is refused: control characters and broken surrogate halves
+    // never go in; then the field's validation decides.
+    private string? Accept(StringBuilder sb, int caret, string character)
+    {
+        if (!IsInsertable(character))
+            return null;
+        if (ValidateText is { } whole)
+        {
+            var result = whole(sb.ToString(), caret, character);
+            return string.IsNullOrEmpty(result) || !IsInsertable(result) ? null : result;
+        }
+        if (ValidateCharacter is not { } single)
+            return character;
+        // A per-character validation sees the whole character's code units in turn, each after the ones before it.
+        var text = sb.ToString();
+        var output = new StringBuilder(character.Length);
+        for (int i = 0; i < character.Length; i++)
+        {
+            char c = single(text.Insert(caret, output.ToString()), caret + output.Length, character[i]);
+            if (c == '\0')
+                return null;
+            output.Append(c);
+        }
+        var accepted = output.ToString();
+        return IsInsertable(accepted) ? accepted : null;
+    }
+
+    private static bool IsInsertable(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsControl(c))
+                return false;
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            if (char.IsSurrogate(c))
+                return false;
+        }
+        return s.Length > 0;
+    }
+
     private void SetText(string value, bool notify)
     {
         if (_limit > 0 && value.Length > _limit)
-            value = value[..(char.IsHighSurrogate(value[_limit - 1]) ? _limit - 1 : _limit)];
+            value = value[..TextElements.StartAtOrBefore(value, _limit)];
         _caret = Math.Clamp(_caret, 0, value.Length);
         if (value == _text)
             return;

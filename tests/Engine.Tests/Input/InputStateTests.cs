@@ -67,4 +67,79 @@ public sealed class InputStateTests
         Assert.Equal(0f, w.Input.Wheel);
         Assert.Equal("", w.Input.TypedText);
     }
+
+    [Fact]
+    public void Every_press_and_text_of_a_frame_is_kept_in_order()
+    {
+        var w = TestWorlds.Loaded();
+        w.Input.FeedKey(Key.Backspace);
+        w.Input.FeedText("ab");
+        w.Input.FeedKey(Key.Backspace);
+        w.Input.FeedKey(Key.Backspace);
+        w.Input.FeedText("c");
+        w.Update(0.02f);
+        Assert.Equal(
+            [new InputEvent(Key.Backspace, null), new InputEvent(Key.None, "ab"), new InputEvent(Key.Backspace, null), new InputEvent(Key.Backspace, null), new InputEvent(Key.None, "c")],
+            w.Input.Events);
+        Assert.Equal(3, w.Input.KeyPressCount(Key.Backspace));
+        Assert.Equal("abc", w.Input.TypedText);
+        w.EndFrame();
+        w.Step(0.02f);
+        Assert.Empty(w.Input.Events);
+    }
+
+    public static TheoryData<Key[], float, float, float, float> Pushes => new()
+    {
+        { [], 0f, 0f, 0f, 0f },
+        { [Key.Right], 0f, 0f, 1f, 0f },
+        { [Key.A, Key.W], 0f, 0f, -0.7071f, 0.7071f },
+        { [Key.Left, Key.Right], 0f, 0f, 0f, 0f },
+        { [], 0.5f, -0.25f, 0.5f, -0.25f },
+        { [Key.Up], 0f, 1f, 0f, 1f },
+        { [Key.D], 0f, 1f, 0.7071f, 0.7071f },
+        { [], 3f, 0f, 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void The_move_axis_adds_arrows_wasd_and_the_stick_within_length_one(Key[] held, float sx, float sy, float x, float y)
+    {
+        var w = TestWorlds.Loaded();
+        foreach (var k in held)
+            w.Input.FeedKeyHeld(k, true);
+        w.Input.FeedStick(new Vector2(sx, sy));
+        w.Step(0.02f);
+        Assert.Equal(x, w.Input.MoveAxis.X, 3);
+        Assert.Equal(y, w.Input.MoveAxis.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.GamepadSouth)]
+    [InlineData(Key.None)]
+    public void The_finger_of_a_holding_game_is_the_pointer_space_or_the_south_button(Key key)
+    {
+        var w = TestWorlds.Loaded();
+        var seen = new List<string>();
+        void Frame()
+        {
+            w.Step(0.02f);
+            seen.Add($"{(w.Input.FingerDown ? "D" : "-")}{(w.Input.FingerHeld ? "H" : "-")}{(w.Input.FingerUp ? "U" : "-")}");
+        }
+        void Hold(bool held)
+        {
+            if (key == Key.None)
+                w.Input.FeedPointer(new Vector2(5, 5), held);
+            else
+                w.Input.FeedKeyHeld(key, held);
+        }
+        Frame();
+        Hold(true);
+        Frame();
+        Frame();
+        Hold(false);
+        Frame();
+        Frame();
+        Assert.Equal(["---", "DH-", "-H-", "--U", "---"], seen);
+    }
 }

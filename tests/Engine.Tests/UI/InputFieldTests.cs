@@ -119,4 +119,92 @@ public sealed class InputFieldTests
         Assert.False(f.IsFocused);
         Assert.Equal(["tool"], ended);
     }
+
+    [Fact]
+    public void Every_key_and_text_of_one_frame_applies_in_the_order_it_came()
+    {
+        var (h, f, ended) = Field();
+        h.Click("Name");
+        h.Type("abcdef");
+        h.Keys(Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace);
+        Assert.Equal("ab", f.Text);
+        h.Driver.Type("x");
+        h.Driver.Key(Key.Left);
+        h.Driver.Key(Key.Left);
+        h.Driver.Type("y");
+        h.Driver.Key(Key.End);
+        h.Driver.Type("z");
+        h.Frame();
+        Assert.Equal("ayb" + "xz", f.Text);
+        // Enter ends the edit; what follows it in the same frame is not the field's.
+        h.Driver.Type("1");
+        h.Driver.Key(Key.Enter);
+        h.Driver.Type("2");
+        h.Frame();
+        Assert.Equal("aybxz1", f.Text);
+        Assert.Equal(["aybxz1"], ended);
+    }
+
+    // A byte limit as a name rule would have it, seeing one code unit at a time: a high surrogate counts the
+    // pair's four bytes, its low half nothing.
+    private static char TenBytes(string text, int index, char c)
+    {
+        static int Bytes(char u) => char.IsHighSurrogate(u) ? 4 : char.IsLowSurrogate(u) ? 0 : System.Text.Encoding.UTF8.GetByteCount([u]);
+        return char.IsControl(c) || text.Sum(Bytes) + Bytes(c) > 10 ? '\0' : c;
+    }
+
+    public static TheoryData<string, string> WholeCharacters => new()
+    {
+        { "😀", "😀" },
+        { "a😀b", "a😀b" },
+        { "😀😀😀", "😀😀" },
+        { "𠀀龙", "𠀀龙" },
+        { "e\u0301x", "e\u0301x" },
+        { "👍🏽!", "👍🏽!" },
+        { "abcdefgh😀", "abcdefgh" },
+        { "a\u0007\tb", "ab" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeCharacters))]
+    public void A_validated_field_takes_whole_characters_beyond_the_basic_plane_and_with_combining_marks(string typed, string kept)
+    {
+        var (h, f, _) = Field(x => x.ValidateCharacter = TenBytes);
+        h.Click("Name");
+        h.Type(typed);
+        Assert.Equal(kept, f.Text);
+        var (h2, whole, _) = Field(x => x.ValidateText = (text, _, c) =>
+            System.Text.Encoding.UTF8.GetByteCount(text + c) <= 10 ? c : null);
+        h2.Click("Name");
+        h2.Type(typed);
+        Assert.Equal(kept, whole.Text);
+    }
+
+    [Fact]
+    public void Caret_moves_and_deletes_by_whole_characters()
+    {
+        var seen = new List<string>();
+        var (h, f, _) = Field(x => x.ValidateText = (_, _, c) =>
+        {
+            seen.Add(c);
+            return c;
+        });
+        h.Click("Name");
+        h.Type("a😀e\u0301b");
+        Assert.Equal(["a", "😀", "e\u0301", "b"], seen);
+        h.Key(Key.Left);
+        h.Key(Key.Left);
+        Assert.Equal(3, f.CaretPosition);
+        h.Key(Key.Backspace);
+        Assert.Equal("ae\u0301b", f.Text);
+        h.Key(Key.Delete);
+        Assert.Equal("ab", f.Text);
+        h.Key(Key.Right);
+        h.Key(Key.Right);
+        Assert.Equal(2, f.CaretPosition);
+        f.CharacterLimit = 0;
+        f.Text = "😀😀";
+        f.CharacterLimit = 3;
+        Assert.Equal("😀", f.Text);
+    }
 }

@@ -160,4 +160,15 @@ public sealed class MenuTests
         h.Frames(2);
         Assert.Equal("MainScene", h.Scene);
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadEast)]
+    public void The_back_keys_through_the_harness_leave_the_menu_for_the_hub(Key key)
+    {
+        var h = Menu();
+        h.Key(key);
+        h.Frame();
+        Assert.Equal("MainScene", h.Scene);
+    }
 }

@@ -60,6 +60,22 @@ public sealed class NameTests
     }
 
     [Theory]
+    [InlineData("😀小明", "😀小明")]
+    [InlineData("𠀀龙", "𠀀龙")]
+    [InlineData("Zoe\u0301 👍🏽", "Zoe\u0301 👍🏽")]
+    [InlineData("😀😀😀😀😀😀😀😀", "😀😀😀😀😀😀😀")]
+    [InlineData("龙龙龙龙龙龙龙龙龙e\u0301", "龙龙龙龙龙龙龙龙龙e\u0301")]
+    [InlineData("龙龙龙龙龙龙龙龙龙e\u0301\u0301", "龙龙龙龙龙龙龙龙龙")]
+    public void The_name_field_keeps_whole_characters_beyond_the_basic_plane_and_with_combining_marks(string typed, string stored)
+    {
+        var h = CubeKit.Start("KRXMainMenu");
+        h.Click("NameField");
+        h.Type(typed);
+        h.Key(Key.Enter);
+        Assert.Equal(stored, h.Prefs.GetText("KRXName", ""));
+    }
+
+    [Theory]
     [InlineData("小明", "小明")]
     [InlineData("   ", "小可爱")]
     [InlineData("a\tb", "ab")]
