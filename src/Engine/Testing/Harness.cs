@@ -25,12 +25,16 @@ public sealed class Harness
             ThrowOnComponentError = true,
         });
         Recorder.World = World;
+        Seed = seed;
         FrameTime = frameTime;
         Driver = new InputDriver(World);
         registerScenes?.Invoke(World);
     }
 
     public World World { get; }
+
+    /// <summary>The seed of the world's random numbers (the app's <c>--seed</c>).</summary>
+    public int Seed { get; }
 
     public RecordingHost Recorder { get; }
 
