@@ -81,6 +81,38 @@ public static class MathUtil
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
+    /// <summary>
+    /// Interpolates two vectors seen from the origin: the direction turns by the fraction <paramref name="t"/> of the
+    /// angle between them and the length moves linearly. A zero vector on either side falls back to a straight
+    /// line; opposite vectors turn about a perpendicular axis. The result is finite for finite input.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f)
+            return Vector3.Lerp(a, b, t);
+        var da = a / la;
+        var db = b / lb;
+        float dot = Math.Clamp(Vector3.Dot(da, db), -1f, 1f);
+        float length = la + (lb - la) * t;
+        var across = db - da * dot;
+        float acrossLength = across.Length();
+        if (acrossLength < 1e-6f)
+        {
+            if (dot > 0f)
+                return da * length;
+            // Opposite directions: any perpendicular turn is as good as another.
+            var axis = MathF.Abs(da.X) < 0.9f ? Vector3.UnitX : Up;
+            across = Vector3.Normalize(Vector3.Cross(da, axis));
+        }
+        else
+        {
+            across /= acrossLength;
+        }
+        float angle = MathF.Acos(dot) * t;
+        return (da * MathF.Cos(angle) + across * MathF.Sin(angle)) * length;
+    }
+
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);

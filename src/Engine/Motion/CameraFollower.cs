@@ -6,9 +6,10 @@ namespace PocketArcade.Engine;
 /// Keeps its object (usually a camera) at an offset from a followed object, easing towards that place by
 /// <see cref="Smoothness"/> of the remaining way each step (1 sticks to it, 0 stays put). With
 /// <see cref="FixedHeight"/> the offset's Y is the height itself rather than a height above the target.
-/// It follows in the fixed step (smooth against physics-moved targets) or after the frame's other work.
+/// It follows in the fixed step (smooth against physics-moved targets) or after the frame's other work. A game's
+/// follow camera builds on it and may hold it still while its contest is not running (<see cref="ShouldFollow"/>).
 /// </summary>
-public sealed class CameraFollower : Component
+public class CameraFollower : Component
 {
     public SceneObject? Target;
     public Vector3 Offset = new(0, 10, -10);
@@ -43,9 +44,12 @@ public sealed class CameraFollower : Component
             Follow();
     }
 
+    /// <summary>Whether it follows this step; by default while <see cref="Following"/> is on.</summary>
+    protected virtual bool ShouldFollow => Following;
+
     private void Follow()
     {
-        if (!Following || !SceneObject.IsAlive(Target))
+        if (!ShouldFollow || !SceneObject.IsAlive(Target))
             return;
         SceneObject.Position = Vector3.Lerp(SceneObject.Position, Goal(), Math.Clamp(Smoothness, 0f, 1f));
     }

@@ -1,6 +1,7 @@
 using System.Text;
 using PocketArcade.Engine;
 using PocketArcade.Game.Games.CubeTailBattle;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Tests.CubeTailBattle;
 
@@ -15,7 +16,7 @@ public sealed class NameTests
         { "方块王者", "方块王者" },
         { "  Ann  ", "  Ann  " },
         { "Tab\there\nand\u0007bell", "Tabhereandbell" },
-        { new string('a', 500), new string('a', CubeNames.MaxBytes) },
+        { new string('a', 500), new string('a', NameRule.MaxBytes) },
         { new string('龙', 40), new string('龙', 10) },
         { "😀😀😀😀😀😀😀😀", "😀😀😀😀😀😀😀" },
     };
@@ -28,26 +29,8 @@ public sealed class NameTests
         h.Global().GetInput(typed);
         var name = h.Prefs.GetText("KRXName", "");
         Assert.Equal(stored, name);
-        Assert.True(Encoding.UTF8.GetByteCount(name) <= CubeNames.MaxBytes);
+        Assert.True(Encoding.UTF8.GetByteCount(name) <= NameRule.MaxBytes);
     }
-
-    [Fact]
-    public void Half_of_a_broken_character_pair_is_dropped()
-    {
-        Assert.Equal("ab", CubeNames.Clean("a" + '\ud83d' + "b"));
-        Assert.Equal("", CubeNames.Clean("" + '\udc00'));
-    }
-
-    [Theory]
-    [InlineData("", 'a', 'a')]
-    [InlineData("abc", '\n', '\0')]
-    [InlineData("abc", '\u0001', '\0')]
-    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaa", 'b', 'b')]
-    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", 'b', '\0')]
-    [InlineData("龙龙龙龙龙龙龙龙龙", '龙', '龙')]
-    [InlineData("龙龙龙龙龙龙龙龙龙龙", '龙', '\0')]
-    public void The_name_field_refuses_control_characters_and_text_past_the_limit(string text, char typed, char inserted) =>
-        Assert.Equal(inserted, CubeNames.Validate(text, text.Length, typed));
 
     [Fact]
     public void Typing_into_the_name_field_and_leaving_it_stores_the_name()

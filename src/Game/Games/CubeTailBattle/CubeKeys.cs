@@ -1,4 +1,5 @@
 using System.Globalization;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Games.CubeTailBattle;
 
@@ -11,6 +12,9 @@ public static class CubeKeys
     public const string KRXFirstGame = "KRXFirstGame";
     public const string KRXName = "KRXName";
     public const string MyLastScore = "MyLastScore";
+
+    /// <summary>The player's name, "小可爱" while none is stored.</summary>
+    public static readonly StoredName PlayerName = new(KRXName, "小可爱");
 
     /// <summary>The unlock key of character n ("CurrentCharlock" followed by n in decimal).</summary>
     public static string Lock(int character) => CurrentCharlock + character.ToString(CultureInfo.InvariantCulture);

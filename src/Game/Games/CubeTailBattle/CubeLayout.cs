@@ -33,7 +33,7 @@ public static class CubeLayout
     /// <summary>The banked count of a cube; a missing cube counts as none.</summary>
     public static int SavedCount(SceneObject? root) => Saved(root)?.MyTailSaved ?? 0;
 
-    public static string DisplayName(SceneObject? root) => NameAnchor(root)?.GetComponent<KRXNamePosition>()?.name ?? "";
+    public static string DisplayName(SceneObject? root) => Kit.NameAnchor.Of(NameAnchor(root));
 
     /// <summary>The number of tail pieces the cube drags.</summary>
     public static int PieceCount(SceneObject root) => Math.Max(0, root.ChildCount - FirstPieceIndex);

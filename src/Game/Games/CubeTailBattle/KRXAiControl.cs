@@ -89,11 +89,11 @@ public sealed class KRXAiControl : Component
     public void AddBodyPart(SceneObject newpart) => BodyParts.Add(newpart);
 
     /// <summary>Takes a piece out of the tail list (never the head); returns whether it was there.</summary>
-    public bool RemoveBodyPart(SceneObject piece) => TailFollow.RemovePiece(BodyParts, piece);
+    public bool RemoveBodyPart(SceneObject piece) => FollowChain.Remove(BodyParts, piece);
 
     public void Move()
     {
-        dis = TailFollow.Move(BodyParts, speed, minDistance, Time.FixedDeltaTime, dis);
+        dis = FollowChain.Move(BodyParts, speed, minDistance, Time.FixedDeltaTime, dis);
         if (BodyParts.Count > 1)
         {
             PrevBodyPart = BodyParts[^2];

@@ -1,17 +1,8 @@
-using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Games.CubeTailBattle;
 
 /// <summary>Removes a particle burst's object once the burst has finished.</summary>
-public sealed class KRXAutoDestroy : Component
+public sealed class KRXAutoDestroy : ParticleCleanup
 {
-    public ParticleBurst? ps;
-
-    protected override void OnStart() => ps = GetComponent<ParticleBurst>();
-
-    protected override void OnFrame()
-    {
-        if (ps is not null && !ps.IsEmitting && ps.AliveCount == 0)
-            Destroy(SceneObject);
-    }
 }

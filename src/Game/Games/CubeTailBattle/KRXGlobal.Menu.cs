@@ -1,5 +1,5 @@
 using PocketArcade.Engine;
-using PocketArcade.Game.Games.SlideFlight;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Games.CubeTailBattle;
@@ -25,9 +25,7 @@ public sealed partial class KRXGlobal
             Show(FirstStart, true);
             Show(Arrow, true);
         }
-        if (Prefs.GetText(CubeKeys.KRXName, "").Length == 0)
-            Prefs.SetText(CubeKeys.KRXName, DefaultPlayerName);
-        var name = Prefs.GetText(CubeKeys.KRXName, "");
+        var name = CubeKeys.PlayerName.EnsureStored(Prefs);
         SetText(nameText, name);
         SetText(PlayerName, name);
     }
@@ -120,10 +118,10 @@ public sealed partial class KRXGlobal
     /// <summary>The random-name button: a name from the shared name list, stored as it is.</summary>
     public void ChangePlayerName()
     {
-        var list = RandomName1.instance is { } names && Component.IsAlive(names) ? names.nameLists : null;
-        if (list is null || list.Count == 0)
+        var list = NameList.Read(World);
+        if (list.Length == 0)
             return;
-        var name = list[Random.Range(0, list.Count)];
+        var name = list[Random.Range(0, list.Length)];
         SetText(PlayerName, name);
         SetText(nameText, name);
         // A name typed earlier would otherwise stay in the field and look like the one in use.
@@ -134,9 +132,7 @@ public sealed partial class KRXGlobal
     /// <summary>The end of editing in the name field.</summary>
     public void GetInput(string name)
     {
-        var clean = CubeNames.Clean(name);
-        var stored = clean.Length == 0 ? DefaultPlayerName : clean;
-        Prefs.SetText(CubeKeys.KRXName, stored);
+        var stored = CubeKeys.PlayerName.Store(Prefs, name);
         // The labels show the name the matches will use, so the player sees the typed one taken.
         SetText(nameText, stored);
         SetText(PlayerName, stored);

@@ -19,8 +19,6 @@ public sealed partial class KRXGlobal : Component
     /// <summary>The rewarded-video code of a character unlock.</summary>
     public const int UnlockVideoCode = 12;
 
-    public const string DefaultPlayerName = "小可爱";
-
     public SceneObject? EndWatch;
     public int _Coin;
     public Label? nameText;

@@ -60,12 +60,12 @@ public sealed class KRXPlayerController : Component
     public void AddBodyPart(SceneObject newpart) => BodyParts.Add(newpart);
 
     /// <summary>Takes a piece out of the tail list (never the head); returns whether it was there.</summary>
-    public bool RemoveBodyPart(SceneObject piece) => TailFollow.RemovePiece(BodyParts, piece);
+    public bool RemoveBodyPart(SceneObject piece) => FollowChain.Remove(BodyParts, piece);
 
     /// <summary>The tail follow, once per fixed step.</summary>
     public void Move()
     {
-        dis = TailFollow.Move(BodyParts, speed, minDistance, Time.FixedDeltaTime, dis);
+        dis = FollowChain.Move(BodyParts, speed, minDistance, Time.FixedDeltaTime, dis);
         if (BodyParts.Count > 1)
         {
             PrevBodyPart = BodyParts[^2];

@@ -1,14 +1,15 @@
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Games.SlideFlight;
 
 /// <summary>
-/// The shared list of display names, read from the text resource "OurListOfNames" (one name per line). Menus that
-/// offer a random name pick from <see cref="nameLists"/>.
+/// The race menu's list of display names, read from the text resource "OurListOfNames" through the kit
+/// (<see cref="NameList"/>: blank lines are not names). The random-name button picks from <see cref="nameLists"/>.
 /// </summary>
 public sealed class RandomName1 : Component
 {
-    public const string ResourceName = "OurListOfNames";
+    public const string ResourceName = NameList.ResourceName;
 
     public static RandomName1? instance;
 
@@ -19,8 +20,7 @@ public sealed class RandomName1 : Component
 
     protected override void OnStart()
     {
-        var text = World.Resources.Get(ResourceName) ?? "";
-        lines = text.Split('\n');
+        lines = NameList.Read(World);
         nameLists.AddRange(lines);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine;
 using PocketArcade.Game.Art;
-using PocketArcade.Game.Games.SlideFlight;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Shell;
 using static PocketArcade.Game.Games.CubeTailBattle.Scenes.CubeUi;
 
@@ -24,7 +24,6 @@ internal static class MenuScene
         var service = cameraObject.AddComponent<Service>();
         var global = cameraObject.AddComponent<KRXGlobal>();
         global.OurCharacterNumber = Characters;
-        world.CreateObject("NameList").AddComponent<RandomName1>();
 
         var canvas = Canvas(world);
         var back = Panel(canvas, "Backdrop", TopLeft, Vector2.Zero, Vector2.Zero, Color.FromHex("#6C5CB0"), corner: 0f);
@@ -152,7 +151,7 @@ internal static class MenuScene
             .AddComponent<InputField>();
         field.Placeholder = "点这里输入新名字";
         field.FontSize = 24f;
-        field.ValidateCharacter = CubeNames.Validate;
+        field.ValidateCharacter = NameRule.Validate;
         field.EditEnded.Add(global.GetInput);
         global.NameField = field;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine;
 
-namespace PocketArcade.Game.Shell;
+namespace PocketArcade.Game.Kit;
 
 /// <summary>
 /// The pointer reactions of the button effects: larger while the pointer is over the element, smaller while it is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine;
 
-namespace PocketArcade.Game.Shell;
+namespace PocketArcade.Game.Kit;
 
 /// <summary>
 /// The breathing, stretching and pulsing of buttons and labels. Each cycle first adds the frame time to its clock;
