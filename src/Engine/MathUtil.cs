@@ -151,6 +151,16 @@ public static class MathUtil
 
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
+    /// <summary>
+    /// Euler angles equal to <paramref name="to"/> but each within 180 degrees of <paramref name="from"/>'s, so that
+    /// turning through the values from one to the other takes the short way round on every axis (from 170 to -170
+    /// passes 180 rather than 0).
+    /// </summary>
+    public static Vector3 ShortWayAngles(Vector3 from, Vector3 to) => new(
+        from.X + DeltaAngle(from.X, to.X),
+        from.Y + DeltaAngle(from.Y, to.Y),
+        from.Z + DeltaAngle(from.Z, to.Z));
+
     /// <summary>Critically damped smoothing towards a target, the velocity carried by the caller.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {

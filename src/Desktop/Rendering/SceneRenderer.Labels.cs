@@ -21,8 +21,8 @@ internal sealed partial class SceneRenderer
         var screen = label.World.Screen;
         var cam = EngineCamera.Main(label.World);
         float worldPerScreen = cam is null ? 0.01f
-            : cam.Orthographic ? cam.OrthographicSize * 2f / screen.Height
-            : 2f * distance * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) / screen.Height;
+            : cam.Orthographic ? cam.ViewOrthographicSize * 2f / screen.Height
+            : 2f * distance * MathF.Tan(cam.ViewFieldOfView * 0.5f * MathF.PI / 180f) / screen.Height;
         float pixelSize = Math.Clamp(lineHeightWorld / MathF.Max(worldPerScreen, 1e-6f) / 1.3f, 8f, 128f);
         bool outlined = label.OutlineColor.A > 0f;
         _layout.Layout(label.Text, pixelSize, false, Vector2.Zero, false, label.Alignment, VerticalAlign.Middle, outlined);

@@ -122,7 +122,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Position = Mirror.Z(_cameraPosition),
             Target = Mirror.Z(_cameraPosition + _cameraForward),
             Up = Mirror.Z(_cameraUp),
-            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            FovY = camera.Orthographic ? camera.ViewOrthographicSize * 2f : camera.ViewFieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(Math.Max(0.01, camera.NearClip), Math.Max(camera.NearClip + 1, camera.FarClip));

@@ -49,6 +49,26 @@ public static class Tweens
     public static Tween TweenLocalEulerAngles(this SceneObject o, Vector3 degrees, float seconds) =>
         Make(o.World, o, null, seconds, () => o.LocalEulerAngles, v => o.LocalEulerAngles = v, degrees, MixVector);
 
+    /// <summary>
+    /// Turns through local Euler angles in degrees the short way on every axis (each angle moves by at most 180
+    /// degrees; the start is read when the tween begins).
+    /// </summary>
+    public static Tween TweenLocalEulerAnglesShortWay(this SceneObject o, Vector3 degrees, float seconds)
+    {
+        var start = Vector3.Zero;
+        var end = Vector3.Zero;
+        return Make(o.World, o, null, seconds, () =>
+        {
+            start = o.LocalEulerAngles;
+            end = MathUtil.ShortWayAngles(start, degrees);
+            return 0f;
+        }, k => o.LocalEulerAngles = start + (end - start) * k, 1f, MixFloat);
+    }
+
+    /// <summary>Turns to a local rotation along the shortest way.</summary>
+    public static Tween TweenLocalRotation(this SceneObject o, Quaternion to, float seconds) =>
+        Make(o.World, o, null, seconds, () => o.LocalRotation, v => o.LocalRotation = v, to, MixTurn);
+
     public static Tween TweenScale(this SceneObject o, Vector3 to, float seconds) =>
         Make(o.World, o, null, seconds, () => o.LocalScale, v => o.LocalScale = v, to, MixVector);
 

@@ -28,6 +28,36 @@ public sealed class Camera : Component
         set => _orthographicSize = float.IsFinite(value) && value > 1e-4f ? value : _orthographicSize;
     }
 
+    /// <summary>
+    /// In a window taller than wide, the field of view (or orthographic size) is kept across the window's width, the
+    /// short side, instead of its height: a view made for a wide window then shows as much across a tall one, with
+    /// more above and below, rather than a narrow strip of it.
+    /// </summary>
+    public bool KeepsWidthWhenTall { get; set; }
+
+    /// <summary>The vertical field of view the view is drawn with (see <see cref="KeepsWidthWhenTall"/>).</summary>
+    public float ViewFieldOfView
+    {
+        get
+        {
+            float aspect = Aspect;
+            if (!KeepsWidthWhenTall || aspect >= 1f || aspect <= 0f)
+                return _fieldOfView;
+            float half = MathF.Atan(MathF.Tan(_fieldOfView * 0.5f * MathUtil.Deg2Rad) / aspect);
+            return MathF.Min(half * 2f * MathUtil.Rad2Deg, 179f);
+        }
+    }
+
+    /// <summary>Half the visible height the view is drawn with, for an orthographic camera (see <see cref="KeepsWidthWhenTall"/>).</summary>
+    public float ViewOrthographicSize
+    {
+        get
+        {
+            float aspect = Aspect;
+            return KeepsWidthWhenTall && aspect is > 0f and < 1f ? _orthographicSize / aspect : _orthographicSize;
+        }
+    }
+
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 
@@ -94,7 +124,7 @@ public sealed class Camera : Component
     }
 
     // Half the view's extent at distance 1 (perspective) or in world units (orthographic), vertically.
-    private float HalfHeightFactor => Orthographic ? _orthographicSize : MathF.Tan(_fieldOfView * 0.5f * MathUtil.Deg2Rad);
+    private float HalfHeightFactor => Orthographic ? ViewOrthographicSize : MathF.Tan(ViewFieldOfView * 0.5f * MathUtil.Deg2Rad);
 
     /// <summary>The matrix from world space to the camera's space (X right, Y up, Z forward), ignoring scale.</summary>
     public Matrix4x4 ViewMatrix

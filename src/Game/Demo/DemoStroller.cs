@@ -9,8 +9,8 @@ namespace PocketArcade.Game.Demo;
 /// </summary>
 public sealed class DemoStroller : Component
 {
-    public Vector3 Centre = new(9f, 0f, -4f);
-    public float Radius = 2.6f;
+    public Vector3 Centre = new(8f, 0f, -4.5f);
+    public float Radius = 2.4f;
     public float Speed = 1.5f;
     public float WalkSeconds = 6f;
     public float RestSeconds = 2.5f;

@@ -8,7 +8,7 @@ namespace PocketArcade.Game.Demo;
 /// "PhysicsDemo": a small arena showing the engine's physics, triggers, navigation, tweens and joystick at work.
 /// Reached only with --scene PhysicsDemo. Drag anywhere on the left half to steer the blue ball; crates fall and
 /// stack, a sliding bar pushes them, pads light up while something stands on them, and the red walker follows
-/// the ball round the pillars along the path drawn on the floor. A little figure walks a circle by the east wall,
+/// the ball round the pillars along the path drawn on the floor. A little figure walks a circle east of the long pillar,
 /// its limbs moved by pose clips, and stops now and then to wave.
 /// </summary>
 [SceneSet(950)]
@@ -116,6 +116,7 @@ public static class PhysicsDemoScenes
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;
+        camera.KeepsWidthWhenTall = true;
         camera.ClearColor = Color.FromHex("#2B2D42");
         cam.Position = new Vector3(0f, 21f, -17f);
         cam.LookAt(new Vector3(0f, 0f, -1.5f));

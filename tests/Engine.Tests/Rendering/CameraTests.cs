@@ -129,4 +129,25 @@ public sealed class CameraTests
         Assert.Throws<ArgumentException>(() => h.ScreenPointOf("Empty"));
         Assert.Throws<ArgumentException>(() => h.ScreenPointOf("Aside"));
     }
+
+    [Theory]
+    // window, orthographic, keeps the width, world point, the pixel it lands on
+    [InlineData(720, 1280, false, true, 10f, 0f, 720f, 640f)]       // tall: the 90 degrees span the width
+    [InlineData(720, 1280, false, true, 0f, 10f * 16f / 9f, 360f, 0f)]
+    [InlineData(720, 1280, false, false, 10f * 9f / 16f, 0f, 720f, 640f)] // without it: a narrow strip
+    [InlineData(1280, 720, false, true, 0f, 10f, 640f, 0f)]         // wide: as before
+    [InlineData(720, 1280, true, true, 5f, 0f, 720f, 640f)]
+    [InlineData(1280, 720, true, true, 0f, 5f, 640f, 0f)]
+    public void A_camera_that_keeps_its_width_shows_across_a_tall_window_what_a_wide_one_shows_up_and_down(int width, int height,
+        bool ortho, bool keepWidth, float x, float y, float px, float py)
+    {
+        var w = new World();
+        w.Screen = new ScreenSize(width, height);
+        var cam = NewCamera(w, ortho);
+        cam.KeepsWidthWhenTall = keepWidth;
+        var p = cam.WorldToScreenPoint(new Vector3(x, y, 10f));
+        Assert.Equal(px, p.X, 1);
+        Assert.Equal(py, p.Y, 1);
+        Assert.Equal(90f, cam.FieldOfView);
+    }
 }
