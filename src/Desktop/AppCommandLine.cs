@@ -32,6 +32,7 @@ public static class AppCommandLine
     private static readonly Option<string> HostDelay = new("--host-delay") { Description = "Seconds before the host answers (default 0.5).", HelpName = "S" };
     private static readonly Option<string> HostVideoResult = new("--host-video-result") { Description = "Result of a rewarded video (default: ask in a window, none headless).", HelpName = "true|false|none|ask" };
     private static readonly Option<string> HostRatingResult = new("--host-rating-result") { Description = "Result of the rating dialog (default: ask in a window, none headless).", HelpName = "true|false|none|ask" };
+    private static readonly Option<string> Fps = new("--fps") { Description = "Frames per second the window keeps to (default: the rate the game asks for, else the display's).", HelpName = "N" };
     private static readonly Option<bool> Bench = new("--bench") { Description = "Print frame-time statistics and peak memory at exit." };
 
     private static RootCommand Build()
@@ -40,7 +41,7 @@ public static class AppCommandLine
         foreach (Option o in new Option[]
         {
             Scene, DataDir, Seed, Window, Fullscreen, Headless, Frames, Seconds, FixedDt, PrefInt, PrefText,
-            Script, DumpState, Screenshot, HostUiType, HostVideo, HostComment, HostDelay, HostVideoResult, HostRatingResult, Bench,
+            Script, DumpState, Screenshot, HostUiType, HostVideo, HostComment, HostDelay, HostVideoResult, HostRatingResult, Fps, Bench,
         })
         {
             root.Options.Add(o);
@@ -94,6 +95,7 @@ public static class AppCommandLine
             DumpStateFile = NonEmpty(r.GetValue(DumpState), "--dump-state"),
             ScreenshotFile = NonEmpty(r.GetValue(Screenshot), "--screenshot"),
             Bench = r.GetValue(Bench),
+            Fps = r.GetValue(Fps) is { } fps ? ParseFps(fps) : null,
             Host = ReadHost(r, headless),
         };
         if (r.GetValue(Window) is { } window)
@@ -103,12 +105,25 @@ public static class AppCommandLine
         }
         if (headless && options.ScreenshotFile is not null)
             throw new ArgumentException("--screenshot needs a window; a headless run draws nothing");
+        if (headless && options.Fps is not null)
+            throw new ArgumentException("--fps needs a window; a headless run steps by --fixed-dt");
         if (headless && options.Fullscreen)
             throw new ArgumentException("--fullscreen needs a window");
         if (headless && options.ScriptFile is null && options.Frames is null && options.Seconds is null)
             throw new ArgumentException("--headless needs --frames, --seconds or --script to know when to stop");
         return options;
     }
+
+    private static int ParseFps(string text)
+    {
+        int fps = ParseInt(text, "--fps", 1);
+        if (fps > MaxFps)
+            throw new ArgumentException($"--fps must be at most {MaxFps}, not {fps}");
+        return fps;
+    }
+
+    /// <summary>The highest frame rate --fps takes.</summary>
+    public const int MaxFps = 1000;
 
     private static HostSettings ReadHost(ParseResult r, bool headless)
     {

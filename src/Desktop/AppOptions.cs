@@ -44,6 +44,9 @@ public sealed record AppOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>Frames per second the window keeps to (--fps), or null for the game's wish or the display's rate.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>Headless and script runs stop on the first exception from game code; play goes on.</summary>
     public bool ThrowOnComponentError => Headless || ScriptFile is not null;
 

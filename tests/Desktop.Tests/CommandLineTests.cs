@@ -23,6 +23,11 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "x.png", "--headless", "--frames", "1")]
     [InlineData("--scene", "NoSuchScene", "--headless", "--frames", "1")]
     [InlineData("--script", "/nonexistent/dir/script.txt", "--headless")]
+    [InlineData("--fps", "0")]
+    [InlineData("--fps", "-30")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps", "1001")]
+    [InlineData("--fps", "30", "--headless", "--frames", "1")]
     public void A_mistake_gives_exit_code_2_and_one_line_without_a_stack_trace(params string[] args)
     {
         using var run = new AppRun();
@@ -55,7 +60,7 @@ public sealed class CommandLineTests
         {
             "--scene", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--frames", "--seconds", "--fixed-dt",
             "--pref-int", "--pref-text", "--script", "--dump-state", "--screenshot", "--host-ui-type", "--host-video",
-            "--host-comment", "--host-delay", "--host-video-result", "--host-rating-result", "--bench",
+            "--host-comment", "--host-delay", "--host-video-result", "--host-rating-result", "--fps", "--bench",
         })
         {
             Assert.Contains(option, r.Out, StringComparison.Ordinal);
@@ -72,6 +77,8 @@ public sealed class CommandLineTests
         { ["--pref-text", "Name=a=b", "--pref-text", "Other="], o => o.PrefTexts[0].Key == "Name" && o.PrefTexts[0].Value == "a=b" && o.PrefTexts[1].Value == "", "texts keep '=' after the first" },
         { ["--pref-int", "Coin=-3", "--pref-int", "Level=7"], o => o.PrefInts.Count == 2 && o.PrefInts[0].Value == -3 && o.PrefInts[1].Key == "Level", "repeatable ints" },
         { [], o => o.Host == new HostSettings(), "window host defaults" },
+        { ["--fps", "30"], o => o.Fps == 30, "frame rate" },
+        { [], o => o.Fps is null, "the frame rate left to the game and the display" },
         { ["--headless", "--frames", "1"], o => o.Host.VideoResult == HostAnswer.None && o.Host.RatingResult == HostAnswer.None && o.Host.Headless, "headless host answers nothing" },
         { ["--host-ui-type", "2", "--host-video", "off", "--host-comment", "on", "--host-delay", "0", "--host-video-result", "true", "--host-rating-result", "false"],
             o => o.Host == new HostSettings { UiType = 2, VideoAppear = false, CommentAppear = true, Delay = 0f, VideoResult = HostAnswer.True, RatingResult = HostAnswer.False },

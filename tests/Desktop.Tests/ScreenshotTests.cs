@@ -196,6 +196,31 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
+    public void A_texture_offset_moves_the_picture_on_small_large_and_see_through_meshes_alike()
+    {
+        using var run = new AppRun();
+        var png = run.PathOf("scroll.png");
+        var r = AppProcess.Run(["--scene", ScrollTestScene.Name, "--frames", "4", "--fixed-dt", "0.0166667", "--data-dir", run.DataDir, "--screenshot", png]);
+        Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
+        using var shot = SKBitmap.Decode(png);
+        var h = new Harness(w => DesktopScenes.Register(w.Scenes));
+        h.Load(ScrollTestScene.Name);
+        var camera = h.Get("Main Camera").GetComponent<Camera>()!;
+        foreach (var (name, centre) in ScrollTestScene.Surfaces)
+        {
+            SKColor At(float across)
+            {
+                var p = camera.WorldToScreenPoint(centre + new Vector3(across * ScrollTestScene.Side, 0f, 0f));
+                return shot.GetPixel((int)p.X, (int)p.Y);
+            }
+            // Half a repeat along U swaps the picture's halves; the plain twin shows them as they are.
+            bool offset = name.EndsWith(" Offset", StringComparison.Ordinal);
+            var (first, second) = offset ? (ScrollTestScene.Right, ScrollTestScene.Left) : (ScrollTestScene.Left, ScrollTestScene.Right);
+            Assert.True(Near(At(-0.25f), first, 40) && Near(At(0.25f), second, 40), $"{name}: halves drawn as {At(-0.25f)} and {At(0.25f)}");
+        }
+    }
+
+    [Fact]
     public void A_script_clicks_a_button_in_the_window_and_the_player_goes_on_afterwards()
     {
         using var run = new AppRun();

@@ -39,13 +39,14 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec2 uvOffset;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragPosition;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord + uvOffset;
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -89,7 +90,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange;
+    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange, _uvOffset;
+    private Vector2 _uvOffsetSet;
 
     /// <summary>
     /// A shader for batched vertices already in world space, or (<paramref name="placed"/>) for meshes kept in
@@ -104,6 +106,7 @@ internal sealed class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
     }
 
     public Shader Shader { get; }
@@ -119,6 +122,15 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The texture offset of the next placed meshes (a scrolling texture); the batched shader bakes it in.</summary>
+    public void SetUvOffset(Vector2 offset)
+    {
+        if (_uvOffset < 0 || offset == _uvOffsetSet)
+            return;
+        Raylib.SetShaderValue(Shader, _uvOffset, offset, ShaderUniformDataType.Vec2);
+        _uvOffsetSet = offset;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

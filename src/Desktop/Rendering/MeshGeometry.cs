@@ -19,7 +19,7 @@ internal sealed class MeshGeometry
     private EngineColor _materialColor, _tint;
     private Engine.Texture? _texture;
     private bool _unlit, _doubleSided;
-    private Vector2 _textureScale;
+    private Vector2 _textureScale, _textureOffset;
     private Vector2 _whiteUv;
 
     public float[] Positions = [];
@@ -38,7 +38,7 @@ internal sealed class MeshGeometry
         var m = r.Material;
         return _placement == r.SceneObject.PlacementVersion && ReferenceEquals(_mesh, r.Mesh) && _meshVersion == r.Mesh!.Version
             && ReferenceEquals(_material, m) && _materialColor == m.Color && _tint == r.Color && ReferenceEquals(_texture, m.Texture)
-            && _unlit == m.Unlit && _doubleSided == m.DoubleSided && _textureScale == m.TextureScale && _whiteUv == whiteUv;
+            && _unlit == m.Unlit && _doubleSided == m.DoubleSided && _textureScale == m.TextureScale && _textureOffset == m.TextureOffset && _whiteUv == whiteUv;
     }
 
     /// <summary>Computes the triangles of the renderer now.</summary>
@@ -56,17 +56,19 @@ internal sealed class MeshGeometry
         _unlit = material.Unlit;
         _doubleSided = material.DoubleSided;
         _textureScale = material.TextureScale;
+        _textureOffset = material.TextureOffset;
         _whiteUv = whiteUv;
 
-        Expand(mesh, material, r.SceneObject.WorldMatrix, r.DrawColor, whiteUv);
+        Expand(mesh, material, r.SceneObject.WorldMatrix, r.DrawColor, whiteUv, material.TextureOffset);
     }
 
     /// <summary>
     /// Fills the arrays with the mesh's corners transformed by <paramref name="m"/> and mirrored into the backend's
     /// frame, coloured by <paramref name="tint"/> (times the mesh's own vertex colours), and its triangles wound the
-    /// backend's way.
+    /// backend's way. Texture coordinates are scaled by the material and moved by <paramref name="uvOffset"/> (the
+    /// material's scrolling offset, or zero where the backend adds it at drawing time).
     /// </summary>
-    public void Expand(EngineMesh mesh, EngineMaterial material, Matrix4x4 m, EngineColor tint, Vector2 whiteUv)
+    public void Expand(EngineMesh mesh, EngineMaterial material, Matrix4x4 m, EngineColor tint, Vector2 whiteUv, Vector2 uvOffset)
     {
         var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
         var verts = mesh.Vertices;
@@ -104,7 +106,7 @@ internal sealed class MeshGeometry
                 float len = nn.Length();
                 nn = len > 1e-8f ? nn / len : MathUtil.Up;
             }
-            var uv = untextured ? whiteUv : hasUvs ? uvs[i] * scale : Vector2.Zero;
+            var uv = untextured ? whiteUv : (hasUvs ? uvs[i] * scale : Vector2.Zero) + uvOffset;
             uint c = hasColors ? Mirror.Pack(tint * colors[i]) : packed;
             for (int side = 0; side < sides; side++)
             {

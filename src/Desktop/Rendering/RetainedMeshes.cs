@@ -10,7 +10,8 @@ namespace PocketArcade.Desktop.Rendering;
 /// <summary>
 /// Large meshes (terrain chunks, slides) kept on the GPU in their own space and drawn with their object's matrix,
 /// so a big scene costs one call per mesh instead of copying millions of vertices each frame. A mesh is uploaded
-/// again when its data or the parts of its look baked into it change; meshes not drawn for a while are let go.
+/// again when its data or the parts of its look baked into it change (a scrolling texture offset is not baked: the
+/// shader adds it); meshes not drawn for a while are let go.
 /// </summary>
 internal sealed class RetainedMeshes : IDisposable
 {
@@ -126,7 +127,7 @@ internal sealed class RetainedMeshes : IDisposable
     // Too many corners for 16-bit indices, or two-sided: every triangle corner stored on its own.
     private unsafe RlMesh Expanded(EngineMesh mesh, EngineMaterial material, Vector2 whiteUv)
     {
-        _scratch.Expand(mesh, material, Matrix4x4.Identity, Engine.Color.White, whiteUv);
+        _scratch.Expand(mesh, material, Matrix4x4.Identity, Engine.Color.White, whiteUv, Vector2.Zero);
         int n = _scratch.IndexCount;
         var gpu = new RlMesh(n, n / 3);
         gpu.AllocVertices();

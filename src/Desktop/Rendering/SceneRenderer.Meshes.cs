@@ -64,6 +64,8 @@ internal sealed partial class SceneRenderer
         var gpu = _retained.Get(r.Mesh!, r.Material, WhiteUv());
         SetTint(r.DrawColor);
         _placedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        // A scrolling texture moves in the shader, so the kept mesh is not sent again every frame.
+        _placedShader.SetUvOffset(r.Material.Texture is null ? Vector2.Zero : r.Material.TextureOffset);
         Raylib.DrawMesh(gpu, _placedMaterial, RetainedMeshes.ToBackend(r.SceneObject.WorldMatrix));
         BucketDraws++;
     }
@@ -122,8 +124,9 @@ internal sealed partial class SceneRenderer
         var tint = r.DrawColor;
         bool textured = material.Texture is not null;
         var white = WhiteUv();
-        Rlgl.SetTexture(textured ? _textures.Get(material.Texture!).Id : _textures.AtlasTexture.Id);
+        // The texture after the mode: starting triangles after quads resets the batch's texture to plain white.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textured ? _textures.Get(material.Texture!).Id : _textures.AtlasTexture.Id);
         var tris = mesh.Triangles;
         var verts = mesh.Vertices;
         bool hasNormals = mesh.Normals.Length == verts.Length;
@@ -144,7 +147,7 @@ internal sealed partial class SceneRenderer
                     c = new EngineColor(tint.R * (amb.R + lc.R * d), tint.G * (amb.G + lc.G * d), tint.B * (amb.B + lc.B * d), tint.A);
                 }
                 Color(Mirror.ToRaylib(c));
-                Vertex(Vector3.Transform(verts[idx], m), textured && hasUvs ? mesh.UVs[idx] * material.TextureScale : white);
+                Vertex(Vector3.Transform(verts[idx], m), textured && hasUvs ? mesh.UVs[idx] * material.TextureScale + material.TextureOffset : white);
             }
         }
         Rlgl.End();

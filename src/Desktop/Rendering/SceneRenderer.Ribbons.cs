@@ -12,8 +12,9 @@ internal sealed partial class SceneRenderer
     {
         var (uvMin, uvMax) = AtlasUv(_atlas.WhiteRect);
         var uv = (uvMin + uvMax) * 0.5f;
-        Rlgl.SetTexture(_textures.AtlasTexture.Id);
+        // The texture after the mode: starting triangles after quads resets the batch's texture to plain white.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(_textures.AtlasTexture.Id);
         for (int i = 0; i + 1 < points.Length; i++)
         {
             var a = points[i];

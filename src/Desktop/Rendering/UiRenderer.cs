@@ -259,8 +259,9 @@ internal sealed class UiRenderer
         int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.5f), 16, 96);
         float size = _atlas.Pages[0].Size;
         var white = _atlas.WhiteRect.Center / size;
-        Rlgl.SetTexture(_textures.AtlasTexture.Id);
+        // The texture after the mode: starting triangles after quads resets the batch's texture to plain white.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(_textures.AtlasTexture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(white.X, white.Y);
         for (int i = 0; i < segments; i++)
@@ -328,8 +329,9 @@ internal sealed class UiRenderer
             return p;
         }
         int steps = Math.Max(2, (int)(MathF.Abs(sweep) / 4f));
-        Rlgl.SetTexture(tex?.Id ?? _textures.AtlasTexture.Id);
+        // The texture after the mode: starting triangles after quads resets the batch's texture to plain white.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex?.Id ?? _textures.AtlasTexture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var cuv = Uv(centre);
         for (int i = 0; i < steps; i++)

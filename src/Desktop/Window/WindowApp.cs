@@ -56,7 +56,9 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             return App.BadArguments;
         }
         var flags = ConfigFlags.ResizableWindow;
-        if (!options.Bench)
+        // The display's own pace, unless the player asked for a rate of their own (which may be above it) or a bench
+        // measures frames as fast as they come.
+        if (!options.Bench && options.Fps is null)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -100,10 +102,22 @@ internal sealed class WindowApp : IScriptHost, IDisposable
     private int Loop(FrameLoop loop, FrameStats? stats, TextWriter stderr)
     {
         var world = _session.World;
+        int pace = -1;
+        int displayRate = DisplayRate();
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
                 ToggleFullscreen();
+                displayRate = DisplayRate();
+            }
+            int wanted = FramePacing.Choose(_options.Fps, world.Time.TargetFrameRate, displayRate, _options.Bench);
+            if (wanted != pace)
+            {
+                // The window library waits out the rest of each frame at the end of drawing.
+                Raylib.SetTargetFPS(wanted);
+                pace = wanted;
+            }
             world.Screen = new ScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             InputFeeder.Feed(world, pointer: !loop.ScriptRunning);
             float dt = _options.FrameTime ?? Raylib.GetFrameTime();
@@ -150,6 +164,8 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             stats.AddPart("ui", Stopwatch.GetElapsedTime(sceneDone).TotalMilliseconds);
         }
     }
+
+    private static int DisplayRate() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
 
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

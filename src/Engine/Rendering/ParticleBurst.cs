@@ -10,6 +10,9 @@ public struct Particle
     public float Age;
     public float Lifetime;
 
+    /// <summary>The colour it was born with: the burst's start colour, or one drawn from its palette.</summary>
+    public Color StartColor;
+
     /// <summary>0 when born, 1 at the end of its life.</summary>
     public readonly float Life => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }
@@ -18,7 +21,8 @@ public struct Particle
 /// A particle effect simulated by the engine each frame (so tests can count what is alive): <see cref="Play"/> emits
 /// a burst, and a looping burst keeps emitting at <see cref="Rate"/> per second until <see cref="Stop"/>. Particles
 /// leave within a cone around the object's forward axis, fall with <see cref="Gravity"/>, and blend size and colour
-/// from start to end over their life. Positions are in world space.
+/// from start to end over their life. Positions are in world space. A palette of start colours (confetti) gives
+/// each particle one of its colours, drawn by the effects' random numbers.
 /// </summary>
 public sealed class ParticleBurst : Drawable
 {
@@ -41,8 +45,28 @@ public sealed class ParticleBurst : Drawable
     public float LifetimeMax { get; set; } = 1f;
     public float StartSize { get; set; } = 0.2f;
     public float EndSize { get; set; }
+    /// <summary>The colour a particle is born with when the palette is empty; a change affects particles born after it.</summary>
     public Color StartColor { get; set; } = Color.White;
+
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    private Color[] _startColors = [];
+
+    /// <summary>
+    /// Start colours to draw from, each equally likely, one per particle (confetti); empty: every particle starts
+    /// at <see cref="StartColor"/>. The list is copied.
+    /// </summary>
+    public IReadOnlyList<Color> StartColors
+    {
+        get => _startColors;
+        set => _startColors = value is null ? [] : [.. value];
+    }
+
+    /// <summary>
+    /// True: a particle keeps the hue it was born with and only its opacity moves to that of <see cref="EndColor"/>
+    /// (confetti that fades without turning grey); false: its colour blends to <see cref="EndColor"/>.
+    /// </summary>
+    public bool KeepStartHue { get; set; }
 
     /// <summary>Multiplies the fall of 9.81 units per second squared (0: particles fly straight).</summary>
     public float Gravity { get; set; }
@@ -72,7 +96,8 @@ public sealed class ParticleBurst : Drawable
 
     public float SizeOf(in Particle p) => MathUtil.Lerp(StartSize, EndSize, p.Life);
 
-    public Color ColorOf(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life);
+    public Color ColorOf(in Particle p) =>
+        Color.Lerp(p.StartColor, KeepStartHue ? p.StartColor with { A = EndColor.A } : EndColor, p.Life);
 
     /// <summary>Emits the burst and, when looping, keeps emitting.</summary>
     public void Play()
@@ -115,12 +140,17 @@ public sealed class ParticleBurst : Drawable
             float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
             var dir = Vector3.Transform(new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z), rot);
             var start = EmitRadius > 0f ? origin + rnd.InsideUnitSphere() * EmitRadius : origin;
+            var velocity = dir * rnd.Range(SpeedMin, MathF.Max(SpeedMin, SpeedMax));
+            float lifetime = rnd.Range(LifetimeMin, MathF.Max(LifetimeMin, LifetimeMax));
+            // Only a burst with a palette draws a colour, so the numbers of every other effect stay as they were.
+            var colour = _startColors.Length > 0 ? _startColors[rnd.Range(0, _startColors.Length)] : StartColor;
             _particles[_count++] = new Particle
             {
                 Position = start,
-                Velocity = dir * rnd.Range(SpeedMin, MathF.Max(SpeedMin, SpeedMax)),
+                Velocity = velocity,
                 Age = 0f,
-                Lifetime = rnd.Range(LifetimeMin, MathF.Max(LifetimeMin, LifetimeMax)),
+                Lifetime = lifetime,
+                StartColor = colour,
             };
         }
         if (count > 0)

@@ -19,6 +19,18 @@ public sealed class GameTime
     /// <summary>The longest frame time taken into account; a longer pause (a debugger, a dragged window) counts as this.</summary>
     public float MaxFrameTime { get; set; } = 1f / 3f;
 
+    private int _targetFrameRate;
+
+    /// <summary>
+    /// The frame rate the game asks the window for, in frames per second (0: no wish, the window keeps the display's
+    /// rate). A player's own choice of rate comes first; a headless run steps by its fixed frame time and ignores it.
+    /// </summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = Math.Max(0, value);
+    }
+
     public float TimeScale
     {
         get => _timeScale;

@@ -193,4 +193,64 @@ public sealed class EffectsTests
         Assert.All(Enumerable.Range(0, trail.PointCount), i => Assert.Equal(0f, trail.GetPoint(i).X));
         Assert.Equal(50f, copyTrail.GetPoint(copyTrail.PointCount - 1).X);
     }
+
+    [Fact]
+    public void A_palette_gives_each_particle_one_of_its_colours_drawn_by_the_effects_seed()
+    {
+        var palette = new[] { new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), new Color(1f, 1f, 0f) };
+        static List<Color> Born(Color[] colours, int seed)
+        {
+            ParticleBurst? burst = null;
+            var h = Scenes.With(w => burst = w.CreateObject("confetti").AddComponent<ParticleBurst>(p =>
+            {
+                p.BurstCount = 400;
+                p.StartColors = colours;
+                p.LifetimeMin = p.LifetimeMax = 5f;
+            }), seed);
+            h.Frame();
+            burst!.Play();
+            var list = new List<Color>();
+            foreach (ref readonly var particle in burst.Particles)
+                list.Add(burst.ColorOf(particle));
+            return list;
+        }
+        var born = Born(palette, 5);
+        Assert.All(born, c => Assert.Contains(c, palette));
+        // Each of the four colours about a quarter of the time.
+        foreach (var c in palette)
+            Assert.InRange(born.Count(b => b == c), 60, 140);
+        Assert.Equal(born, Born(palette, 5));
+        Assert.NotEqual(born, Born(palette, 6));
+    }
+
+    [Fact]
+    public void Start_colours_belong_to_each_particle_and_fade_to_the_end_colour_or_keep_their_hue()
+    {
+        ParticleBurst? burst = null;
+        var h = Scenes.With(w => burst = w.CreateObject("fx").AddComponent<ParticleBurst>(p =>
+        {
+            p.BurstCount = 1;
+            p.StartColor = new Color(1f, 0f, 0f);
+            p.EndColor = new Color(0f, 0f, 1f, 0f);
+            p.LifetimeMin = p.LifetimeMax = 1f;
+        }));
+        h.Frame();
+        burst!.Play();
+        // A later start colour is for particles born later: the one alive keeps red.
+        burst.StartColor = new Color(0f, 1f, 0f);
+        h.Seconds(0.5f);
+        var half = burst.ColorOf(burst.Particles[0]);
+        Assert.Equal(0.5f, half.R, 1);
+        Assert.Equal(0.5f, half.B, 1);
+        Assert.Equal(0f, half.G, 3);
+        Assert.Equal(0.5f, half.A, 1);
+
+        burst.KeepStartHue = true;
+        var kept = burst.ColorOf(burst.Particles[0]);
+        Assert.Equal((1f, 0f, 0f), (kept.R, kept.G, kept.B));
+        Assert.Equal(0.5f, kept.A, 1);
+
+        burst.Emit(1);
+        Assert.Equal(new Color(0f, 1f, 0f), burst.ColorOf(burst.Particles[1]));
+    }
 }

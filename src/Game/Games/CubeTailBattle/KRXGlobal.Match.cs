@@ -28,6 +28,7 @@ public sealed partial class KRXGlobal
     private void StartMatch()
     {
         gameStart = true;
+        Time.TargetFrameRate = 60;
         bool solo = !IsTeam;
         if (solo && Prefs.GetInt(CubeKeys.KRXFirstGame, 0) == 0)
         {

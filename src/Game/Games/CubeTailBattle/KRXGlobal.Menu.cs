@@ -17,6 +17,7 @@ public sealed partial class KRXGlobal
     private void StartMenu()
     {
         gameStart = true;
+        Time.TargetFrameRate = 60;
         Show(GetAward, GlobalValue.VideoAppear == 1);
         RefreshLock();
         ShowCoins();

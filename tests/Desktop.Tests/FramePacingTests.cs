@@ -1,0 +1,42 @@
+using System.Text.Json;
+using PocketArcade.Desktop.Window;
+
+namespace PocketArcade.Desktop.Tests;
+
+[Collection(AppProcess.Collection)]
+public sealed class FramePacingTests
+{
+    [Theory]
+    // --fps, the game's wish, the display's rate, bench: the rate kept (0: as fast as frames come).
+    [InlineData(30, 60, 144, false, 30)]
+    [InlineData(30, 0, 0, true, 30)]
+    [InlineData(null, 60, 144, false, 60)]
+    [InlineData(null, 0, 144, false, 144)]
+    [InlineData(null, 0, 0, false, FramePacing.FallbackRate)]
+    [InlineData(null, 60, 144, true, 0)]
+    public void The_window_keeps_the_players_rate_else_the_games_else_the_displays(int? fps, int game, int display, bool bench, int kept) =>
+        Assert.Equal(kept, FramePacing.Choose(fps, game, display, bench));
+
+    [Fact]
+    public void A_game_asks_for_a_frame_rate_and_never_a_negative_one()
+    {
+        var time = new Engine.World().Time;
+        time.TargetFrameRate = 60;
+        Assert.Equal(60, time.TargetFrameRate);
+        time.TargetFrameRate = -5;
+        Assert.Equal(0, time.TargetFrameRate);
+    }
+
+    [Fact]
+    public void A_window_at_a_low_frame_rate_takes_at_least_the_time_its_frames_need()
+    {
+        using var run = new AppRun();
+        var dump = run.PathOf("state.json");
+        var r = AppProcess.Run(["--scene", "DesktopTest", "--fps", "20", "--frames", "21", "--data-dir", run.DataDir, "--dump-state", dump]);
+        Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
+        var state = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
+        // Twenty frame times of a twentieth of a second each after the first: a second at least, however quick the drawing.
+        double real = state.GetProperty("realTime").GetDouble();
+        Assert.True(real >= 0.95, $"21 frames at 20 a second took {real:0.000} s");
+    }
+}
