@@ -8,6 +8,8 @@ namespace PocketArcade.Benchmarks.Physics;
 /// One fixed step of an arena: 300 dynamic balls driven across a 100 m floor (their velocity set every step, as
 /// the arena games do), 40 static obstacles and walls, and 1,000 static trigger boxes that the balls run through,
 /// with their begin, stay and end calls delivered. Goal: under 1 ms and nothing allocated per step once running.
+/// With <see cref="Bullets"/> set, that many small swept bodies (radius 0.1) also fly across it at 100 to 400 units per
+/// second, passing triggers within single steps, and are sent off again from a new place when they leave or stop.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
@@ -17,8 +19,14 @@ public class PhysicsStepBenchmarks
     private readonly List<(PhysicsBody Body, Vector3 Heading)> _balls = [];
     private int _step;
 
+    private readonly List<PhysicsBody> _bullets = [];
+    private readonly Random _bulletRng = new(11);
+
     [Params(false, true)]
     public bool Threads;
+
+    [Params(0, 50)]
+    public int Bullets;
 
     private sealed class Counter : Component
     {
@@ -65,10 +73,22 @@ public class PhysicsStepBenchmarks
                 float a = (float)(rng.NextDouble() * Math.PI * 2);
                 _balls.Add((body, new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 4f));
             }
+            for (int i = 0; i < Bullets; i++)
+            {
+                var b = w.CreateObject("Bullet");
+                b.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
+                var body = b.AddComponent<PhysicsBody>();
+                body.UseGravity = false;
+                body.SweptDetection = true;
+                b.AddComponent<Counter>();
+                _bullets.Add(body);
+            }
         });
         _world.LoadSceneNow("Arena");
         _physics = _world.System<PhysicsWorld>();
         _physics.UseThreads = Threads;
+        foreach (var bullet in _bullets)
+            Launch(bullet);
         // Into the steady state: contacts made, pools and buffers grown.
         for (int i = 0; i < 200; i++)
             Step();
@@ -99,7 +119,22 @@ public class PhysicsStepBenchmarks
             var v = body.Velocity;
             body.Velocity = new Vector3(heading.X, v.Y, heading.Z);
         }
+        for (int i = 0; i < _bullets.Count; i++)
+        {
+            var bullet = _bullets[i];
+            var p = bullet.SceneObject.Position;
+            if (MathF.Abs(p.X) > 46f || MathF.Abs(p.Z) > 46f || bullet.Velocity.LengthSquared() < 50f * 50f)
+                Launch(bullet);
+        }
         _physics.Step();
+    }
+
+    private void Launch(PhysicsBody bullet)
+    {
+        bullet.SceneObject.Position = new Vector3(Next(_bulletRng, 40), 0.5f, Next(_bulletRng, 40));
+        float a = (float)(_bulletRng.NextDouble() * Math.PI * 2);
+        float speed = 100f + (float)_bulletRng.NextDouble() * 300f;
+        bullet.Velocity = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * speed;
     }
 
     [GlobalCleanup]

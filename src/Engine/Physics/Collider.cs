@@ -20,6 +20,12 @@ public abstract class Collider : Component
         set => _isTrigger = value;
     }
 
+    /// <summary>
+    /// Sweeps this collider along its body's travel in each step (see <see cref="PhysicsBody.SweptDetection"/>),
+    /// for a body whose other colliders need no sweep. Static colliders do not travel and ignore it.
+    /// </summary>
+    public bool SweptDetection { get; set; }
+
     /// <summary>Offset of the shape from the object's origin, in the object's own (scaled) space.</summary>
     public Vector3 Center
     {

@@ -19,6 +19,7 @@ public sealed class PhysicsBody : Component
     private AxisLock _locks;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private bool _sweptDetection;
 
     // Pushes gathered between fixed steps, applied just before the next one.
     internal Vector3 PendingLinearImpulse;
@@ -49,6 +50,23 @@ public sealed class PhysicsBody : Component
         {
             _useGravity = value;
             Live?.ApplySettings();
+        }
+    }
+
+    /// <summary>
+    /// Swept detection for a fast, small body (a bullet): every step its colliders are swept along the way the body
+    /// travels, so it reports the triggers and solids it passed through between two steps (each once) instead of
+    /// only what it overlaps where a step ends, and a dynamic body stops at a thin wall instead of passing it.
+    /// A single collider can ask for the same with <see cref="Collider.SweptDetection"/>.
+    /// </summary>
+    public bool SweptDetection
+    {
+        get => _sweptDetection;
+        set
+        {
+            if (_sweptDetection == value)
+                return;
+            _sweptDetection = value;
         }
     }
 

@@ -22,6 +22,13 @@ internal sealed class BodyRegistration(PhysicsWorld physics, PhysicsBody body, J
     public Quaternion TurnTo;
     public bool Turning;
 
+    /// <summary>Whether this step sweeps any of its colliders, and from where (the body's place before the step).</summary>
+    public bool Swept;
+    public Jitter2.LinearMath.JVector SweepFrom;
+    public Jitter2.LinearMath.JQuaternion SweepTurn;
+    public Vector3 SweepTravel;
+    public Vector3 SweepVelocity;
+
     public bool IsKinematic => Body.IsKinematic;
 
     public Vector3 Position => ToV(J.Position);

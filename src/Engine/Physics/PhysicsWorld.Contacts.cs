@@ -11,7 +11,8 @@ namespace PocketArcade.Engine;
 // The physics library has no triggers. Pairs with a trigger are taken out at its broad phase, where their boxes
 // first overlap: they are tested here for a plain overlap (far cheaper than the library's contact search) and never
 // reach its solver. A filter on its narrow phase records the touching solid pairs. The library leaves out pairs in
-// which no body is dynamic, so a kinematic body's trigger pairs with static colliders are also looked for after the step.
+// which no body is dynamic, so a kinematic body's pairs with static colliders and other kinematic bodies are looked for
+// after the step. Bodies with swept detection add what they passed through (PhysicsWorld.Sweeps.cs).
 public sealed partial class PhysicsWorld
 {
     private readonly ContactPairs _contacts = new();
@@ -98,8 +99,12 @@ public sealed partial class PhysicsWorld
     private void Record(ColliderRegistration a, ColliderRegistration b, bool trigger, Vector3 point, Vector3 normal, Vector3 approach) =>
         _contacts.Record(a.Id, a.Collider, a.Owner, b.Id, b.Collider, b.Owner, trigger, point, normal, approach);
 
-    /// <summary>Trigger overlaps between a kinematic body's colliders and colliders that are not dynamic.</summary>
-    private void DetectKinematicTriggers()
+    /// <summary>
+    /// Contacts the library leaves out because neither side is dynamic: a kinematic body's colliders against
+    /// static colliders and other kinematic bodies, triggers and solids alike (racers bumping into each other).
+    /// A pair of two kinematic bodies is looked at once, from the body that comes first.
+    /// </summary>
+    private void DetectKinematicContacts()
     {
         var tree = _j.DynamicTree;
         for (int i = 0; i < _bodies.Count; i++)
@@ -120,18 +125,46 @@ public sealed partial class PhysicsWorld
                             continue;
                         if (oc == c || oc.Host == c.Host || oc.IsDynamic)
                             continue;
-                        if (!c.Collider.IsTrigger && !oc.Collider.IsTrigger)
+                        if (oc.OwnerReg is { } otherBody && otherBody.Index < b.Index)
                             continue;
-                        if (Touching(shape, other))
+                        var approach = ToV(other.RigidBody.Velocity) - ToV(shape.RigidBody.Velocity);
+                        if (c.Collider.IsTrigger || oc.Collider.IsTrigger)
                         {
-                            Record(c, oc, true, (ToV(shape.RigidBody.Position) + ToV(other.RigidBody.Position)) * 0.5f, Vector3.Zero,
-                                ToV(other.RigidBody.Velocity) - ToV(shape.RigidBody.Velocity));
+                            if (Touching(shape, other))
+                                Record(c, oc, true, (ToV(shape.RigidBody.Position) + ToV(other.RigidBody.Position)) * 0.5f, Vector3.Zero, approach);
+                        }
+                        else if (SolidTouch(shape, other, out var point, out var normal))
+                        {
+                            Record(c, oc, false, point, normal, approach);
                         }
                     }
                 }
             }
         }
         _candidates.Clear();
+    }
+
+    /// <summary>
+    /// Whether two solid shapes touch (within a millimetre, so a kinematic body placed exactly on a floor keeps its
+    /// contact), with the point between them and the normal from A towards B.
+    /// </summary>
+    private static bool SolidTouch(RigidBodyShape a, RigidBodyShape b, out Vector3 point, out Vector3 normal)
+    {
+        var ra = a.RigidBody;
+        var rb = b.RigidBody;
+        var oa = ra.Orientation;
+        var ob = rb.Orientation;
+        var pa = ra.Position;
+        var pb = rb.Position;
+        if (NarrowPhase.Collision(in a, in b, in oa, in ob, in pa, in pb, out var pointA, out var pointB, out var n, out float penetration)
+            && penetration >= -1e-3f)
+        {
+            point = (ToV(pointA) + ToV(pointB)) * 0.5f;
+            normal = ToV(n);
+            return true;
+        }
+        point = normal = Vector3.Zero;
+        return false;
     }
 
     private static bool Touching(RigidBodyShape a, RigidBodyShape b)

@@ -14,6 +14,17 @@ namespace PocketArcade.Engine;
 /// collision contacts delivered to the components of both objects after the step, and overlap and ray queries.
 /// Created by the first body or collider. Placement set by the game is carried into the physics world before each
 /// step (a teleport for a dynamic body, a placement for a kinematic one); bodies that moved are written back after it.
+/// <para>Which pairs report what (a static collider is one without a body):</para>
+/// <list type="bullet">
+/// <item>dynamic with anything (dynamic, kinematic, static): trigger calls when either side is a trigger, collision
+/// calls when both are solid;</item>
+/// <item>kinematic with kinematic and kinematic with static: the same, trigger and collision calls alike (looked for
+/// after the step, since the library's solver leaves such pairs out);</item>
+/// <item>static with static: nothing, even when the game moves one into the other;</item>
+/// <item>colliders of the same body: nothing.</item>
+/// </list>
+/// A body (or one collider) with swept detection also reports everything its colliders passed through between two
+/// steps, each once: see <see cref="PhysicsBody.SweptDetection"/>.
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldSystem
 {
@@ -270,8 +281,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (dt <= 0f)
             return;
         EnsureStructure();
+        NoteSweepStarts(kinematic: true);
         SyncPlacements();
+        NoteSweepStarts(kinematic: false);
         PrepareVelocities(dt);
+        NoteSweepTravel(dt);
         _contacts.BeginStep();
         // One detection pass per fixed step; the solver works in substeps of at most 1/60 s each.
         int steps = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
@@ -280,7 +294,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
             _j.SubstepCount = steps;
         _j.Step(dt, UseThreads);
         WriteBack();
-        DetectKinematicTriggers();
+        DetectKinematicContacts();
+        DetectSweptContacts(dt);
         DeliverContacts();
     }
 

@@ -1,0 +1,352 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using static PocketArcade.Engine.PhysicsMath;
+
+namespace PocketArcade.Engine;
+
+// Swept detection: a body that asks for it (a bullet) has its colliders swept along the way it travels in a step,
+// and every trigger or solid on that way is recorded as touched in this step, up to the first solid it meets.
+// The ordinary begin, stay and end bookkeeping then turns a trigger passed through within one step into one
+// begin in that step and one end in the next.
+// A swept dynamic body is carried along its way by the engine, not by the library: the library would grow its
+// bounds by a tenth of its speed (tens of units for a bullet) and test it against everything in them every step.
+// The library sees it standing still, so the solver can still push it; its own flight (velocity, gravity, drag)
+// is added after the step, and it stops where it first meets a solid, sharing its speed along the normal with a
+// dynamic body it hits, so a bullet neither passes through a thin wall nor comes out behind it.
+public sealed partial class PhysicsWorld
+{
+    private readonly struct SweepHit(ColliderRegistration self, ColliderRegistration other, float lambda, Vector3 point,
+        Vector3 normal, Vector3 approach)
+    {
+        public readonly ColliderRegistration Self = self;
+        public readonly ColliderRegistration Other = other;
+        public readonly float Lambda = lambda;
+        public readonly Vector3 Point = point;
+        public readonly Vector3 Normal = normal;
+        public readonly Vector3 Approach = approach;
+    }
+
+    private readonly List<SweepHit> _sweepHits = [];
+    private static readonly Comparison<SweepHit> ByLambda = static (x, y) => x.Lambda.CompareTo(y.Lambda);
+
+    /// <summary>
+    /// Notes where swept bodies start the step: a kinematic body before the game's placement is carried in (a
+    /// placed kinematic body travels there), a dynamic one after it (a placed dynamic body is teleported).
+    /// </summary>
+    private void NoteSweepStarts(bool kinematic)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Body.IsKinematic != kinematic)
+                continue;
+            b.Swept = WantsSweep(b);
+            if (!b.Swept)
+                continue;
+            b.SweepFrom = b.J.Position;
+            b.SweepTurn = b.J.Orientation;
+        }
+    }
+
+    private static bool WantsSweep(BodyRegistration b)
+    {
+        if (b.Body.SweptDetection)
+            return true;
+        var colliders = b.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].Collider.SweptDetection)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Takes a swept dynamic body's flight out of the library's step: its velocity (with this step's gravity) is
+    /// kept aside and the library gets the body at rest and without gravity.
+    /// </summary>
+    private void NoteSweepTravel(float dt)
+    {
+        var gravity = ToV(_j.Gravity);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Body.IsKinematic)
+                continue;
+            var j = b.J;
+            if (!b.Swept)
+            {
+                if (j.AffectedByGravity != b.Body.UseGravity)
+                    j.AffectedByGravity = b.Body.UseGravity;
+                continue;
+            }
+            var v = ToV(j.Velocity);
+            if (b.Body.UseGravity)
+                v += gravity * dt;
+            var locks = b.Body.Locks;
+            if ((locks & AxisLock.PositionX) != 0) v.X = 0f;
+            if ((locks & AxisLock.PositionY) != 0) v.Y = 0f;
+            if ((locks & AxisLock.PositionZ) != 0) v.Z = 0f;
+            b.SweepVelocity = v;
+            b.SweepTravel = v * dt;
+            j.Velocity = JVector.Zero;
+            if (j.AffectedByGravity)
+                j.AffectedByGravity = false;
+        }
+    }
+
+    private void DetectSweptContacts(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.Swept)
+                continue;
+            bool kinematic = b.Body.IsKinematic;
+            // A dynamic body's way is its own flight plus what the solver pushed it by while it stood still.
+            var pushed = ToV(b.J.Position) - ToV(b.SweepFrom);
+            var travel = kinematic ? pushed : b.SweepTravel + pushed;
+            var velocity = kinematic ? travel / dt : b.SweepVelocity + ToV(b.J.Velocity);
+            if (!MathUtil.IsFinite(travel) || !MathUtil.IsFinite(velocity))
+            {
+                b.Body.Refused("swept travel");
+                continue;
+            }
+            _sweepHits.Clear();
+            // A body that hardly moved is seen by the ordinary detection where the step ends.
+            if (travel.LengthSquared() >= 1e-8f)
+            {
+                bool allSwept = b.Body.SweptDetection;
+                foreach (var c in b.Colliders)
+                {
+                    if (allSwept || c.Collider.SweptDetection)
+                        Sweep(b, c, travel, velocity);
+                }
+            }
+            float reach = 1f;
+            if (_sweepHits.Count > 0)
+            {
+                _sweepHits.Sort(ByLambda);
+                for (int k = 0; k < _sweepHits.Count; k++)
+                {
+                    var h = _sweepHits[k];
+                    bool trigger = h.Self.Collider.IsTrigger || h.Other.Collider.IsTrigger;
+                    Record(h.Self, h.Other, trigger, h.Point, h.Normal, h.Approach);
+                    // A solid body stops at the first solid on its way; what lies beyond it was never reached.
+                    if (!trigger)
+                    {
+                        if (!kinematic)
+                        {
+                            reach = h.Lambda;
+                            velocity = Meet(b, h.Other, velocity, h.Normal);
+                        }
+                        break;
+                    }
+                }
+                _sweepHits.Clear();
+            }
+            if (!kinematic)
+                Fly(b, travel, reach, velocity);
+        }
+    }
+
+    /// <summary>Carries a swept dynamic body to where its flight ends in this step.</summary>
+    private static void Fly(BodyRegistration b, Vector3 travel, float reach, Vector3 velocity)
+    {
+        var from = ToV(b.SweepFrom);
+        float length = travel.Length();
+        var at = ToV(b.J.Position);
+        if (length > 1e-6f)
+        {
+            // Stopping just short of the solid keeps the two from overlapping at the start of the next step.
+            float go = reach >= 1f ? length : MathF.Max(0f, reach * length - 1e-3f);
+            at = from + travel * (go / length);
+        }
+        var j = b.J;
+        j.Position = ToJ(at);
+        j.Velocity = ToJ(velocity);
+        var o = b.Body.SceneObject;
+        if (o.Position != at)
+            o.Position = at;
+        b.SyncedVersion = o.PlacementVersion;
+    }
+
+    /// <summary>
+    /// A swept dynamic body meeting a solid: along the normal both end with their shared speed (a static solid or
+    /// a kinematic body does not give way); across it the body keeps its speed.
+    /// </summary>
+    private static Vector3 Meet(BodyRegistration b, ColliderRegistration other, Vector3 velocity, Vector3 normal)
+    {
+        float into = Vector3.Dot(velocity, normal);
+        var otherBody = other.OwnerReg;
+        float otherAlong = otherBody is null ? 0f : Vector3.Dot(otherBody.Velocity, normal);
+        if (into <= otherAlong)
+            return velocity;
+        float shared = otherAlong;
+        if (otherBody is { IsKinematic: false } dynamicOther)
+        {
+            float m = b.Body.Mass, mo = dynamicOther.Body.Mass;
+            shared = (m * into + mo * otherAlong) / (m + mo);
+            dynamicOther.J.Velocity = ToJ(dynamicOther.Velocity + normal * (shared - otherAlong));
+        }
+        return velocity + normal * (shared - into);
+    }
+
+    private void Sweep(BodyRegistration b, ColliderRegistration c, Vector3 travel, Vector3 velocity)
+    {
+        var tree = _j.DynamicTree;
+        var from = b.SweepFrom;
+        var turn = b.SweepTurn;
+        var jTravel = ToJ(travel);
+        // Where the shapes were at the start of the step, against where the body is now.
+        var back = from - b.J.Position;
+        foreach (var shape in c.Shapes)
+        {
+            var now = shape.WorldBoundingBox;
+            var start = new JBoundingBox(now.Min + back, now.Max + back);
+            var box = new JBoundingBox(
+                JVector.Min(start.Min, start.Min + jTravel),
+                JVector.Max(start.Max, start.Max + jTravel));
+            _candidates.Clear();
+            tree.Query(_candidates, in box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape other || !_byShape.TryGetValue(other.ShapeId, out var oc))
+                    continue;
+                if (oc == c || oc.Host == c.Host)
+                    continue;
+                var host = other.RigidBody;
+                if (!SweepPair(shape, turn, from, travel, other, out float lambda, out var point, out var normal))
+                    continue;
+                _sweepHits.Add(new SweepHit(c, oc, lambda, point, normal, ToV(host.Velocity) - velocity));
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>
+    /// Where a shape travelling from a place first meets another shape held still: the time of impact as a share of
+    /// the travel (0 when they overlap at the start), the point and the normal from the mover towards the other.
+    /// A plain sphere against a sphere or a box is solved directly; anything else by the library's general sweep.
+    /// </summary>
+    private static bool SweepPair(RigidBodyShape shape, JQuaternion turn, JVector from, Vector3 travel, RigidBodyShape other,
+        out float lambda, out Vector3 point, out Vector3 normal)
+    {
+        var host = other.RigidBody;
+        if (shape is SphereShape ball)
+        {
+            if (other is SphereShape target)
+            {
+                return SweepSphereSphere(ToV(from), ball.Radius, travel, ToV(host.Position), target.Radius, out lambda, out point, out normal);
+            }
+            if (other is BoxShape box && SweepSphereBox(ToV(from), ball.Radius, travel, box, host, out bool hit, out lambda, out point, out normal))
+                return hit;
+        }
+        var otherTurn = host.Orientation;
+        var otherAt = host.Position;
+        var jTravel = ToJ(travel);
+        var still = JVector.Zero;
+        point = normal = Vector3.Zero;
+        if (!NarrowPhase.Sweep(in shape, in other, in turn, in otherTurn, in from, in otherAt, in jTravel, in still,
+                out var pointA, out _, out var n, out lambda))
+            return false;
+        if (!(lambda <= 1f) || lambda < 0f)
+            return false;
+        point = lambda > 0f ? ToV(pointA) + travel * lambda : (ToV(from) + ToV(otherAt)) * 0.5f;
+        normal = ToV(n);
+        return true;
+    }
+
+    private static bool SweepSphereSphere(Vector3 from, float r, Vector3 travel, Vector3 centre, float radius,
+        out float lambda, out Vector3 point, out Vector3 normal)
+    {
+        float reach = r + radius;
+        var rel = from - centre;
+        float c = rel.LengthSquared() - reach * reach;
+        lambda = 0f;
+        point = normal = Vector3.Zero;
+        if (c <= 0f)
+        {
+            point = (from + centre) * 0.5f;
+            return true;
+        }
+        float a = travel.LengthSquared();
+        float bHalf = Vector3.Dot(rel, travel);
+        float disc = bHalf * bHalf - a * c;
+        if (a < 1e-12f || bHalf >= 0f || disc < 0f)
+            return false;
+        lambda = (-bHalf - MathF.Sqrt(disc)) / a;
+        if (lambda > 1f)
+            return false;
+        var at = from + travel * lambda;
+        normal = Vector3.Normalize(centre - at);
+        point = at + normal * r;
+        return true;
+    }
+
+    /// <summary>
+    /// A sphere's sweep against a box, in the box's frame: the sphere's centre as a ray against the box grown by the
+    /// radius. Returns false (not decided) where the answer needs the rounded edges and corners of that grown box.
+    /// </summary>
+    private static bool SweepSphereBox(Vector3 from, float r, Vector3 travel, BoxShape box, Jitter2.Dynamics.RigidBody host,
+        out bool hit, out float lambda, out Vector3 point, out Vector3 normal)
+    {
+        hit = false;
+        lambda = 0f;
+        point = normal = Vector3.Zero;
+        var q = ToQ(host.Orientation);
+        var inv = Quaternion.Conjugate(q);
+        var o = Vector3.Transform(from - ToV(host.Position), inv);
+        var d = Vector3.Transform(travel, inv);
+        var half = ToV(box.Size) * 0.5f;
+        var grown = half + new Vector3(r);
+        float enter = float.NegativeInfinity, leave = float.PositiveInfinity;
+        int axis = -1;
+        for (int k = 0; k < 3; k++)
+        {
+            float ok = k == 0 ? o.X : k == 1 ? o.Y : o.Z;
+            float dk = k == 0 ? d.X : k == 1 ? d.Y : d.Z;
+            float gk = k == 0 ? grown.X : k == 1 ? grown.Y : grown.Z;
+            if (MathF.Abs(dk) < 1e-12f)
+            {
+                if (ok < -gk || ok > gk)
+                    return true;
+                continue;
+            }
+            float t1 = (-gk - ok) / dk, t2 = (gk - ok) / dk;
+            if (t1 > t2)
+                (t1, t2) = (t2, t1);
+            if (t1 > enter)
+            {
+                enter = t1;
+                axis = k;
+            }
+            leave = MathF.Min(leave, t2);
+        }
+        if (enter > leave || leave < 0f || enter > 1f)
+            return true;
+        if (enter <= 0f)
+        {
+            // Starting inside the grown box: touching now, or near an edge or corner where the general sweep decides.
+            var nearest = Vector3.Clamp(o, -half, half);
+            if (Vector3.DistanceSquared(o, nearest) > r * r)
+                return false;
+            hit = true;
+            point = (from + ToV(host.Position)) * 0.5f;
+            return true;
+        }
+        var e = o + d * enter;
+        var onBox = Vector3.Clamp(e, -half, half);
+        if (Vector3.DistanceSquared(e, onBox) > (r + 1e-4f) * (r + 1e-4f))
+            return false;
+        hit = true;
+        lambda = enter;
+        float sign = (axis == 0 ? d.X : axis == 1 ? d.Y : d.Z) > 0f ? 1f : -1f;
+        var local = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
+        normal = Vector3.Transform(local, q);
+        point = Vector3.Transform(onBox, q) + ToV(host.Position);
+        return true;
+    }
+}
