@@ -26,7 +26,7 @@ internal sealed class ContactPairs
 
     private enum Phase : byte { Begin, Stay, End }
 
-    private readonly record struct Event(Phase Phase, Component A, Component B, Component? BodyA, Component? BodyB,
+    private readonly record struct Event(long Key, Phase Phase, Component A, Component B, Component? BodyA, Component? BodyB,
         bool Trigger, Vector3 Point, Vector3 Normal, Vector3 Approach);
 
     private readonly Dictionary<long, Pair> _pairs = [];
@@ -112,13 +112,16 @@ internal sealed class ContactPairs
                 phase = Phase.End;
                 _ended.Add(key);
             }
-            _events.Add(new Event(phase, p.ColliderA, p.ColliderB, p.BodyA, p.BodyB, p.Trigger, p.Point, p.Normal, p.Approach));
+            _events.Add(new Event(key, phase, p.ColliderA, p.ColliderB, p.BodyA, p.BodyB, p.Trigger, p.Point, p.Normal, p.Approach));
         }
         foreach (var key in _ended)
         {
             if (_pairs.Remove(key, out var p))
                 Release(p);
         }
+        // The book's order follows the order in which the physics reported the pairs, which is not the same from run
+        // to run; handlers hear them in the order of the pair's colliders instead, so a replay makes the same calls.
+        _events.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         for (int pass = 0; pass < 3; pass++)
         {
             var want = (Phase)pass;

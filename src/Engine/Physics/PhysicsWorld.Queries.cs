@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private bool _queryTriggers;
     private readonly HashSet<Collider> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<RayHit> _hitBuffer = [];
+    private readonly List<ColliderRegistration> _found = [];
 
     private struct BallSupport(float radius) : ISupportMappable
     {
@@ -33,8 +34,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Adds to <paramref name="results"/> every enabled collider that overlaps the sphere (each once) and returns
-    /// how many were added. A radius that is not positive finds nothing.
+    /// Adds to <paramref name="results"/> every enabled collider that overlaps the sphere (each once), in the order
+    /// the colliders were enabled, and returns how many were added. A radius that is not positive finds nothing.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool includeTriggers = true)
     {
@@ -46,7 +47,6 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(ToJ(center - new Vector3(radius)), ToJ(center + new Vector3(radius)));
         _j.DynamicTree.Query(_candidates, in box);
         var ball = new BallSupport(radius);
-        int added = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var reg))
@@ -60,10 +60,16 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(in ball, in shape, in orientation, in offset))
             {
                 _seen.Add(collider);
-                results.Add(collider);
-                added++;
+                _found.Add(reg);
             }
         }
+        // The broad phase's tree is reshaped as the library sees fit, so its order is not the same from run to run:
+        // callers get a fixed order instead.
+        _found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        for (int i = 0; i < _found.Count; i++)
+            results.Add(_found[i].Collider);
+        int added = _found.Count;
+        _found.Clear();
         _candidates.Clear();
         _seen.Clear();
         return added;

@@ -74,6 +74,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
             // Extra contact points per touching pair settle a box on a face one step sooner; the kept manifold does
             // the same over a few steps, and leaving them out makes a crowded step about 15 % cheaper.
             EnableAuxiliaryContactPoints = false,
+            // The library's default solve order follows the order in which its contacts happen to be stored, which
+            // differs between runs of the same steps; this mode solves them in a fixed order, so a seed and a
+            // script replay the same match.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         _j.NarrowPhaseFilter = new ContactFilter(this);
         _j.BroadPhaseFilter = new TriggerFilter(this);

@@ -29,7 +29,16 @@ public sealed class KRXAiControl : Component
     public SceneObject? Target;
     public SceneObject? TeamBase;
 
+    /// <summary>Computer heads closer than this move apart (their bodies are moved, so the physics does not part them).</summary>
+    public float headSpacing = 1.6f;
+
+    /// <summary>How fast an overlap closes, per unit of overlap, in units per second.</summary>
+    public float spreadRate = 8f;
+
     private readonly List<Collider> _seen = [];
+    private readonly List<SceneObject> _wanted = [];
+    private SceneObject[]? _mates;
+    private float _apartAngle;
 
     private SceneObject? Head => CubeLayout.Head(SceneObject);
 
@@ -78,9 +87,42 @@ public sealed class KRXAiControl : Component
         if (head is null || rb is null)
             return;
         var v = agent is not null && agent.IsActiveAndEnabled ? agent.Velocity : Vector3.Zero;
+        v += Spread(head);
         rb.MovePosition(head.Position + v * Time.FixedDeltaTime);
         if (agent is not null)
             agent.NextPosition = rb.BodyPosition;
+    }
+
+    /// <summary>
+    /// The velocity that moves this head out of the other computer heads it overlaps. Heads are moved by their
+    /// agents and never pushed by the physics, so without it cubes bound for one place end up inside each other.
+    /// </summary>
+    private Vector3 Spread(SceneObject head)
+    {
+        if (_mates is null)
+        {
+            var all = World.FindAllWithTag(CubeLayout.AiTag);
+            _apartAngle = all.IndexOf(SceneObject) * 2.4f;
+            _mates = all.Where(o => o != SceneObject).ToArray();
+        }
+        var push = Vector3.Zero;
+        var at = head.Position;
+        for (int i = 0; i < _mates.Length; i++)
+        {
+            if (CubeLayout.Head(_mates[i]) is not { } other)
+                continue;
+            var away = at - other.Position;
+            away.Y = 0f;
+            float distance = away.Length();
+            if (distance >= headSpacing)
+                continue;
+            // Heads on the very same spot part along a direction fixed by their order in the scene.
+            away = distance > 1e-4f
+                ? away / distance
+                : new Vector3(MathF.Cos(_apartAngle), 0f, MathF.Sin(_apartAngle));
+            push += away * (headSpacing - distance);
+        }
+        return push * spreadRate;
     }
 
     /// <summary>A bump of the head (on a wall or another cube) makes the cube pick a new way.</summary>
@@ -118,7 +160,11 @@ public sealed class KRXAiControl : Component
             agent?.SetDestination(wanderPoint);
     }
 
-    /// <summary>One look around for a piece to chase; the first suitable one found is taken.</summary>
+    /// <summary>
+    /// One look around for a piece to chase. The query's order is the same for every cube, so cubes side by side
+    /// would all take its first piece and move as one; each cube goes through the pieces in an order of its own
+    /// instead (a seeded shuffle), so neighbours spread out. The first suitable piece in that order is taken.
+    /// </summary>
     public void SearchTail()
     {
         var head = Head;
@@ -126,20 +172,24 @@ public sealed class KRXAiControl : Component
             return;
         _seen.Clear();
         World.System<PhysicsWorld>().OverlapSphere(head.Position, SearchRadius, _seen);
+        _wanted.Clear();
         foreach (var c in _seen)
         {
-            if (tracking)
-                break;
             var piece = c.SceneObject;
             if (!piece.CompareTag(CubeLayout.TailTag))
                 continue;
             bool wanted = IsTeam ? piece.Parent is null : piece.Parent != SceneObject;
-            if (!wanted)
-                continue;
-            Target = piece;
-            tracking = true;
-            nailPurchased++;
+            if (wanted)
+                _wanted.Add(piece);
         }
+        _seen.Clear();
+        if (_wanted.Count == 0)
+            return;
+        // Taking the first suitable piece of a shuffled list is taking one of them at random.
+        Target = _wanted[Random.Range(0, _wanted.Count)];
+        _wanted.Clear();
+        tracking = true;
+        nailPurchased++;
     }
 
     public void GoToNail()
