@@ -11,6 +11,8 @@ public sealed class ComputerCubeTests
     {
         var h = CubeKit.Start(scene, prefs: CubeKitPrefs.Seasoned());
         h.FreezeComputers();
+        // No new pieces fall while a case watches one cube's choices.
+        h.Global().StopSequence("instantiateCHILD");
         h.ClearFreePieces();
         h.Frames(3);
         var cube = h.Get(name);
