@@ -28,7 +28,7 @@ public sealed class Animator : Component
 
     // Where each animated child's channel is bound, shared by every clip that keys it, and each clip's bindings.
     private List<PoseBinding> _bindings = [];
-    private Dictionary<PoseClip, (int Version, PoseBinding[] Bindings)> _clipBindings = [];
+    private Dictionary<PoseClip, ClipBindings> _clipBindings = [];
     private List<Component> _receivers = [];
 
     public List<AnimatorState> States { get; set; } = [];
@@ -221,9 +221,13 @@ public sealed class Animator : Component
         public readonly string Path = path;
         public readonly PoseChannel Channel = channel;
         public SceneObject? Target;
+        public SpriteRenderer? Renderer;
         public Vector3 Rest;
         public Quaternion RestRotation;
+        public Sprite? RestSprite;
     }
+
+    private sealed record ClipBindings(int Version, PoseBinding[] Tracks, PoseBinding[] Sprites);
 
     /// <summary>The clip's time for the state's time: wrapped in a loop, held at the end of a clip played once.</summary>
     private float ClipTime(AnimatorState s, PoseClip clip)
@@ -238,8 +242,16 @@ public sealed class Animator : Component
     private void ApplyPose(AnimatorState s, PoseClip clip)
     {
         float t = ClipTime(s, clip);
-        var bindings = BindingsOf(clip);
+        var bound = BindingsOf(clip);
+        var bindings = bound.Tracks;
         var tracks = clip.Tracks;
+        var pictures = clip.SpriteTracks;
+        for (int i = 0; i < bound.Sprites.Length; i++)
+        {
+            var b = bound.Sprites[i];
+            if (Resolve(b, clip))
+                b.Renderer!.Sprite = pictures[i].Sample(t);
+        }
         for (int i = 0; i < bindings.Length; i++)
         {
             var b = bindings[i];
@@ -270,6 +282,10 @@ public sealed class Animator : Component
                 continue;
             switch (b.Channel)
             {
+                case PoseChannel.Sprite:
+                    if (Component.IsAlive(b.Renderer))
+                        b.Renderer!.Sprite = b.RestSprite;
+                    break;
                 case PoseChannel.Position:
                     b.Target!.LocalPosition = b.Rest;
                     break;
@@ -283,42 +299,53 @@ public sealed class Animator : Component
         }
     }
 
-    private PoseBinding[] BindingsOf(PoseClip clip)
+    private ClipBindings BindingsOf(PoseClip clip)
     {
         if (_clipBindings.TryGetValue(clip, out var known) && known.Version == clip.Version)
-            return known.Bindings;
+            return known;
         var tracks = clip.Tracks;
         var list = new PoseBinding[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
+            list[i] = Binding(tracks[i].Path, tracks[i].Channel, clip);
+        var pictures = clip.SpriteTracks;
+        var sprites = new PoseBinding[pictures.Count];
+        for (int i = 0; i < pictures.Count; i++)
+            sprites[i] = Binding(pictures[i].Path, PoseChannel.Sprite, clip);
+        known = new ClipBindings(clip.Version, list, sprites);
+        _clipBindings[clip] = known;
+        return known;
+    }
+
+    private PoseBinding Binding(string path, PoseChannel channel, PoseClip clip)
+    {
+        var b = _bindings.Find(x => x.Path == path && x.Channel == channel);
+        if (b is null)
         {
-            var t = tracks[i];
-            var b = _bindings.Find(x => x.Path == t.Path && x.Channel == t.Channel);
-            if (b is null)
-            {
-                b = new PoseBinding(t.Path, t.Channel);
-                _bindings.Add(b);
-                Resolve(b, clip);
-            }
-            list[i] = b;
+            b = new PoseBinding(path, channel);
+            _bindings.Add(b);
+            Resolve(b, clip);
         }
-        _clipBindings[clip] = (clip.Version, list);
-        return list;
+        return b;
     }
 
     /// <summary>Finds the binding's child when it has none yet (or lost it); its rest pose is where it stands when found.</summary>
     private bool Resolve(PoseBinding b, PoseClip clip)
     {
-        if (SceneObject.IsAlive(b.Target))
+        if (SceneObject.IsAlive(b.Target) && (b.Channel != PoseChannel.Sprite || Component.IsAlive(b.Renderer)))
             return true;
         var o = b.Path.Length == 0 ? SceneObject : SceneObject.Find(b.Path);
-        if (o is null)
+        var renderer = b.Channel == PoseChannel.Sprite ? o?.GetComponent<SpriteRenderer>() : null;
+        if (o is null || (b.Channel == PoseChannel.Sprite && renderer is null))
         {
             b.Target = null;
-            World.Log.WriteOnce("animator-pose:" + SceneObject.Path + ":" + b.Path,
-                $"Animator on '{SceneObject.Path}': clip '{clip.Name}' moves '{b.Path}', which is not there");
+            string what = o is null ? "which is not there" : "which has no sprite renderer";
+            World.Log.WriteOnce("animator-pose:" + SceneObject.Path + ":" + b.Path + ":" + (o is null ? "" : "sprite"),
+                $"Animator on '{SceneObject.Path}': clip '{clip.Name}' moves '{b.Path}', {what}");
             return false;
         }
         b.Target = o;
+        b.Renderer = renderer;
+        b.RestSprite = renderer?.Sprite;
         b.Rest = b.Channel == PoseChannel.Scale ? o.LocalScale : o.LocalPosition;
         b.RestRotation = o.LocalRotation;
         return true;
@@ -360,7 +387,7 @@ public sealed class Animator : Component
                 any = true;
                 try
                 {
-                    MethodDispatcher.Invoke(c, e.Name, null);
+                    MethodDispatcher.Invoke(c, e.Name, e.Argument);
                 }
                 catch (Exception ex) when (World.ReportError(c, "clip event " + e.Name, ex))
                 {

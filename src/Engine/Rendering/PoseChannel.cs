@@ -9,4 +9,7 @@ public enum PoseChannel : byte
     Rotation,
 
     Scale,
+
+    /// <summary>The picture of the child's sprite renderer (a flip-book), changed at each key's time.</summary>
+    Sprite,
 }

@@ -15,6 +15,7 @@ public sealed class PoseClip
 
     private readonly List<PoseTrack> _tracks = [];
     private readonly List<PoseEvent> _events = [];
+    private readonly List<PoseSpriteTrack> _spriteTracks = [];
 
     public PoseClip(string name, float length, bool loop = true)
     {
@@ -37,6 +38,8 @@ public sealed class PoseClip
 
     public IReadOnlyList<PoseTrack> Tracks => _tracks;
 
+    public IReadOnlyList<PoseSpriteTrack> SpriteTracks => _spriteTracks;
+
     /// <summary>The events in time order.</summary>
     public IReadOnlyList<PoseEvent> Events => _events;
 
@@ -56,13 +59,11 @@ public sealed class PoseClip
     public PoseClip AddTrack(string path, PoseChannel channel, PoseInterpolation interpolation, params (float Time, Vector3 Value)[] keys)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (channel == PoseChannel.Sprite)
+            throw new ArgumentException($"Pose clip '{Name}': pictures of '{path}' are keyed with {nameof(Sprites)} or {nameof(FlipBook)}", nameof(channel));
         if (keys is null || keys.Length == 0)
             throw new ArgumentException($"Pose clip '{Name}': the {channel} track of '{path}' has no keys", nameof(keys));
-        foreach (var t in _tracks)
-        {
-            if (t.Path == path && t.Channel == channel)
-                throw new ArgumentException($"Pose clip '{Name}' already has a {channel} track for '{path}'", nameof(path));
-        }
+        CheckNewTrack(path, channel);
         var list = new PoseKey[keys.Length];
         for (int i = 0; i < keys.Length; i++)
         {
@@ -79,8 +80,37 @@ public sealed class PoseClip
         return this;
     }
 
+    /// <summary>The pictures of the child's sprite renderer: each key's sprite shows from its time to the next key's.</summary>
+    public PoseClip Sprites(string path, params (float Time, Sprite Sprite)[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (keys is null || keys.Length == 0)
+            throw new ArgumentException($"Pose clip '{Name}': the pictures of '{path}' have no keys", nameof(keys));
+        CheckNewTrack(path, PoseChannel.Sprite);
+        foreach (var (time, sprite) in keys)
+        {
+            CheckTime(time, $"a picture of '{path}'");
+            if (sprite is null)
+                throw new ArgumentException($"Pose clip '{Name}': a picture of '{path}' at {time} s is missing", nameof(keys));
+        }
+        _spriteTracks.Add(new PoseSpriteTrack(path, keys.OrderBy(k => k.Time).ToArray()));
+        Version++;
+        return this;
+    }
+
+    /// <summary>A flip-book: the sprites one after another from the clip's start, each for <paramref name="frameSeconds"/>.</summary>
+    public PoseClip FlipBook(string path, float frameSeconds, params Sprite[] sprites)
+    {
+        if (!float.IsFinite(frameSeconds) || frameSeconds <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, $"Pose clip '{Name}': a flip-book needs frames longer than 0 s");
+        var keys = new (float, Sprite)[sprites?.Length ?? 0];
+        for (int i = 0; i < keys.Length; i++)
+            keys[i] = (i * frameSeconds, sprites![i]);
+        return Sprites(path, keys);
+    }
+
     /// <summary>An event at a time of the clip (0 to its length); the animator raises it each time its play passes that time.</summary>
-    public PoseClip Event(float time, string name)
+    public PoseClip Event(float time, string name, string? argument = null)
     {
         if (string.IsNullOrEmpty(name))
             throw new ArgumentException($"Pose clip '{Name}': an event needs a name", nameof(name));
@@ -88,9 +118,18 @@ public sealed class PoseClip
         int at = _events.Count;
         while (at > 0 && _events[at - 1].Time > time)
             at--;
-        _events.Insert(at, new PoseEvent(time, name));
+        _events.Insert(at, new PoseEvent(time, name, argument));
         Version++;
         return this;
+    }
+
+    private void CheckNewTrack(string path, PoseChannel channel)
+    {
+        bool taken = channel == PoseChannel.Sprite
+            ? _spriteTracks.Exists(t => t.Path == path)
+            : _tracks.Exists(t => t.Path == path && t.Channel == channel);
+        if (taken)
+            throw new ArgumentException($"Pose clip '{Name}' already has a {channel} track for '{path}'", nameof(path));
     }
 
     private void CheckTime(float time, string what)

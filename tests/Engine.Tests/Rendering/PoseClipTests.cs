@@ -235,6 +235,9 @@ public sealed class PoseClipTests
         { "already has", () => new PoseClip("A", 1f).Position("X", (0f, Vector3.Zero)).Position("X", (1f, Vector3.One)) },
         { "outside the clip", () => new PoseClip("A", 1f).Event(-0.1f, "E") },
         { "needs a name", () => new PoseClip("A", 1f).Event(0.5f, "") },
+        { "keyed with", () => new PoseClip("A", 1f).AddTrack("X", PoseChannel.Sprite, PoseInterpolation.Step, (0f, Vector3.Zero)) },
+        { "outside the clip", () => new PoseClip("A", 0.2f).FlipBook("X", 0.1f, Picture("a"), Picture("b"), Picture("c"), Picture("d")) },
+        { "is missing", () => new PoseClip("A", 1f).Sprites("X", (0f, null!)) },
     };
 
     [Theory]
@@ -255,5 +258,63 @@ public sealed class PoseClipTests
     {
         var clip = new PoseClip("A", 2f).AddTrack("", PoseChannel.Position, kind, (1f, new Vector3(10, 0, 0)), (0f, Vector3.Zero));
         Assert.Equal(x, clip.Tracks[0].Sample(time).X, 3);
+    }
+
+    private static readonly Texture Sheet = Texture.Solid(Color.White, 4);
+
+    private static Sprite Picture(string name) => new(Sheet, name: name);
+
+    [Theory]
+    // looping, frames of 1/8 s, the picture shown: a flip-book of three pictures a tenth of a second each
+    [InlineData(true, 0, "rest")]
+    [InlineData(true, 1, "b")]     // 0.125 s
+    [InlineData(true, 2, "c")]     // 0.25 s
+    [InlineData(true, 3, "a")]     // 0.375 s: round again (0.075 s into the next pass)
+    [InlineData(false, 3, "c")]    // once: the last picture stays
+    public void A_flip_book_shows_its_pictures_in_turn_and_the_rest_picture_comes_back_with_a_state_without_one(bool loop, int frames,
+        string shown)
+    {
+        SpriteRenderer renderer = null!;
+        Animator anim = null!;
+        var h = new Harness(w => w.Scenes.Register("test", "S", world =>
+        {
+            var root = world.CreateObject("Figure");
+            renderer = world.CreateObject("Look", root).AddComponent<SpriteRenderer>(r => r.Sprite = Picture("rest"));
+            anim = root.AddComponent<Animator>(a =>
+            {
+                a.AddState("Idle");
+                a.AddState("Swing", new PoseClip("Swing", 0.3f, loop).FlipBook("Look", 0.1f, Picture("a"), Picture("b"), Picture("c")));
+            });
+        }), frameTime: Eighth);
+        h.Load("S");
+        if (frames > 0)
+        {
+            anim.Play("Swing");
+            h.Frames(frames);
+        }
+        Assert.Equal(shown, renderer.Sprite!.Name);
+        anim.Play("Idle");
+        Assert.Equal("rest", renderer.Sprite!.Name);
+    }
+
+    private sealed class CoinCounter : Component
+    {
+        public readonly List<string> Calls = [];
+
+        public void Pay(string amount) => Calls.Add(amount);
+    }
+
+    [Fact]
+    public void An_event_with_a_text_passes_it_to_the_operation_as_a_bound_button_does()
+    {
+        CoinCounter counter = null!;
+        var f = Build(setUp: a =>
+        {
+            counter = a.SceneObject.AddComponent<CoinCounter>();
+            a.AddState("Reward", new PoseClip("Reward", 0.5f, loop: false).Event(0.25f, "Pay", "100"));
+        });
+        f.Anim.Play("Reward");
+        f.H.Frames(4);
+        Assert.Equal(["100"], counter.Calls);
     }
 }
