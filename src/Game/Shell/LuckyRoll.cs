@@ -87,13 +87,11 @@ public sealed class LuckyRoll : Component
         {
             // A damaged count outside the day's budget is read as the nearest possible one: never extra draws.
             count = Math.Clamp(Prefs.GetInt(PrefKeys.Count, count), 0, DrawsPerDay);
-            Log.Write("Get Count number" + count.ToString(CultureInfo.InvariantCulture));
         }
         else
         {
             Prefs.SetInt(PrefKeys.Count, 0);
             count = 0;
-            Log.Write("Set Count 0");
         }
         SetText(lastText, DrawsLeftText());
     }
@@ -178,12 +176,9 @@ public sealed class LuckyRoll : Component
         count += 1;
         SetText(lastText, DrawsLeftText());
         Prefs.SetInt(PrefKeys.Count, count);
-        // The stored day never moves back: drawing with the clock set back must not earn a new day's draws
-        // once the clock is right again.
-        var day = now.Date;
-        if (DateText.TryParse(Prefs.GetText(PrefKeys.LastDate), out var stored) && stored.Date > day)
-            day = stored.Date;
-        Prefs.SetText(PrefKeys.LastDate, DateText.Format(day));
+        // Today's date, also when an earlier draw stored a later one: a clock that was once set ahead then holds
+        // the draws back only until the next day's wheel, not until that later date has passed.
+        Prefs.SetText(PrefKeys.LastDate, DateText.Format(now.Date));
         if (spinSound is not null)
         {
             spinSound.Loop = true;

@@ -44,9 +44,16 @@ public sealed class changeText : Component
         yield return Wait.Seconds(3f);
         GameWorld.Bind(World);
         int type = GlobalValue.UITpyeAppear;
-        if (type == 2)
-            World.LoadScene("MainUI2");
-        else if (type == 1)
-            World.LoadScene("MainUI");
+        string? next = type switch { 2 => "MainUI2", 1 => "MainUI", _ => null };
+        if (next is null)
+            yield break;
+        // This build has no tips screen after the start screen: the hub opens instead. Said once, in plain words,
+        // rather than as a failed load at every start.
+        if (World.Scenes.Resolve(next, World.ActiveScene?.Set) is null)
+        {
+            Log.WriteOnce("start screen without " + next, $"The start screen's tips screen '{next}' is not in this build; the hub opens instead.");
+            yield break;
+        }
+        World.LoadScene(next);
     }
 }

@@ -43,7 +43,6 @@ public class LuckyRollTests
         var roll = h.OpenWheel();
         Assert.Equal("4", roll.lastText!.Text);
         Assert.Equal(0, h.Prefs.GetInt("Count", -1));
-        Assert.Contains("Set Count 0", h.World.Log.Lines);
 
         var left = new List<string>();
         int prizes = 0;
@@ -149,7 +148,6 @@ public class LuckyRollTests
         Assert.Equal(expected, LuckyRoll.count);
         Assert.Equal(expected, h.Prefs.GetInt("Count"));
         Assert.Equal((4 - expected).ToString(), roll.lastText!.Text);
-        Assert.Contains("Get Count number" + expected, h.World.Log.Lines);
     }
 
     [Theory]
@@ -166,31 +164,39 @@ public class LuckyRollTests
     }
 
     [Fact]
-    public void Drawing_with_the_clock_set_back_earns_no_new_day()
+    public void A_draw_stores_today_so_a_clock_once_set_ahead_holds_the_draws_back_one_day_only()
     {
         var prefs = new PreferenceStore();
-        prefs.SetInt("Count", 1);
-        prefs.SetText("LastDate", "2026-06-01 00:00:00");
         prefs.SetInt("Coin", 1000);
 
-        // The player sets the clock back two days and uses up the day's draws...
-        var h = RewardsKit.Create(prefs, now: Today.AddDays(-2));
-        h.Load(RewardsKit.Scene);
-        var roll = h.OpenWheel();
+        // The clock is set ten days ahead by mistake: one draw is made then...
+        var wrong = RewardsKit.Create(prefs, now: Today.AddDays(10));
+        wrong.Load(RewardsKit.Scene);
+        var roll = wrong.OpenWheel();
+        wrong.Click("StartCoinReward");
+        wrong.RunWheelToRest(roll);
+        Assert.Equal("2026-06-11 00:00:00", prefs.GetText("LastDate"));
+
+        // ...the clock is put right and the day's other draws are made: the stored date is today's again.
+        var right = RewardsKit.Create(prefs, now: Today);
+        right.Load(RewardsKit.Scene);
+        var roll2 = right.OpenWheel();
+        Assert.Equal(1, LuckyRoll.count);
         for (int i = 0; i < 3; i++)
         {
-            h.Click("StartCoinReward");
-            h.RunWheelToRest(roll);
-            h.World.FindComponent<ShowRewardManager>()!.Hide();
+            right.World.FindComponent<ShowRewardManager>()?.Hide();
+            right.Click("StartCoinReward");
+            right.RunWheelToRest(roll2);
         }
         Assert.Equal(4, prefs.GetInt("Count"));
+        Assert.Equal("2026-06-01 00:00:00", prefs.GetText("LastDate"));
 
-        // ...then puts it right: still the same day, nothing new to draw.
-        var again = RewardsKit.Create(prefs, now: Today);
-        again.Load(RewardsKit.Scene);
-        var roll2 = again.OpenWheel();
-        Assert.Equal(4, LuckyRoll.count);
-        Assert.Equal("明天再来", roll2.startCoinText!.Text);
+        // The next day brings four draws, not ten days later.
+        var tomorrow = RewardsKit.Create(prefs, now: Today.AddDays(1));
+        tomorrow.Load(RewardsKit.Scene);
+        var roll3 = tomorrow.OpenWheel();
+        Assert.Equal(0, LuckyRoll.count);
+        Assert.Equal("免费抽奖", roll3.startCoinText!.Text);
     }
 
     [Fact]

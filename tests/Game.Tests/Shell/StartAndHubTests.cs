@@ -29,6 +29,9 @@ public class StartAndHubTests
         _h.Frame();
         Assert.Equal(100, _h.Prefs.GetInt("Coin"));
         Assert.Equal("100", _h.Text("Coin_txt"));
+        // The tips screen this build lacks is named once, in plain words, and not as a failed scene load.
+        Assert.Single(_h.World.Log.Lines, l => l.Contains("tips screen 'MainUI' is not in this build", StringComparison.Ordinal));
+        Assert.DoesNotContain(_h.World.Log.Lines, l => l.Contains("not part of this app", StringComparison.Ordinal));
     }
 
     [Theory]
