@@ -80,6 +80,21 @@ internal sealed class UiRenderer
         }
         if (groupClip is not null)
             PopScissor();
+        DrawSelection(ui);
+    }
+
+    // The ring round the element chosen with the keys: a dark band inside a bright one, so it shows on any colour.
+    private static void DrawSelection(UISystem ui)
+    {
+        if (ui.SelectedRect is not { } r)
+            return;
+        float grow = MathF.Max(6f, MathF.Min(r.Width, r.Height) * 0.08f);
+        var outer = new Rect(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+        float radius = MathF.Min(outer.Width, outer.Height) * 0.25f;
+        float width = MathF.Max(4f, grow * 0.7f);
+        Raylib.DrawRectangleRoundedLinesEx(R(outer), Roundness(outer, radius), Segments(radius), width, new RlColor(255, 214, 64, 255));
+        var inner = new Rect(outer.X + width, outer.Y + width, outer.Width - 2f * width, outer.Height - 2f * width);
+        Raylib.DrawRectangleRoundedLinesEx(R(inner), Roundness(inner, radius), Segments(radius), MathF.Max(1.5f, width * 0.4f), new RlColor(20, 24, 40, 220));
     }
 
     /// <summary>True in script runs: an element that fails to draw stops the run; in play it is left out and logged once.</summary>

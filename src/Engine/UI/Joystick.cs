@@ -7,7 +7,8 @@ namespace PocketArcade.Engine;
 /// that takes the pointer (its own rectangle is the touch area). Dragging from a press on that area moves the
 /// handle and sets the input vector: each axis from -1 to 1, right and up positive, its length at most 1, zero
 /// inside <see cref="DeadZone"/>. The handle travels <see cref="HandleRange"/> times the background's radius at
-/// full input. Game code may extend it: the pointer handlers and the placing helpers are overridable.
+/// full input. Without a finger on it, the arrows, WASD and a gamepad's left stick push it (see <see cref="InputVector"/>).
+/// Game code may extend it: the pointer handlers and the placing helpers are overridable.
 /// </summary>
 public class Joystick : Component, IPointerReceiver
 {
@@ -24,18 +25,32 @@ public class Joystick : Component, IPointerReceiver
 
     private Vector2 _input;
 
-    /// <summary>The input vector: right and up positive, each axis within -1..1.</summary>
+    /// <summary>
+    /// The input vector: right and up positive, each axis within -1..1. While no finger is on the stick it is what
+    /// the arrows, WASD and the gamepad's left stick push (<see cref="InputState.MoveAxis"/>, shaped like a drag),
+    /// unless a text field is being typed into.
+    /// </summary>
     public Vector2 InputVector
     {
-        get => _input;
+        get => IsHeld ? _input : KeysInput();
         protected set => _input = MathUtil.IsFinite(value) ? value : Vector2.Zero;
     }
 
-    public float Horizontal => _input.X;
+    public float Horizontal => InputVector.X;
 
-    public float Vertical => _input.Y;
+    public float Vertical => InputVector.Y;
 
-    public Vector2 Direction => _input;
+    public Vector2 Direction => InputVector;
+
+    private Vector2 KeysInput()
+    {
+        if (SceneObject is null || IsDestroyed)
+            return Vector2.Zero;
+        var axis = World.Input.MoveAxis;
+        if (axis == Vector2.Zero || World.FindSystem<UISystem>()?.Focused is not null)
+            return Vector2.Zero;
+        return ShapeInput(axis);
+    }
 
     /// <summary>True between a press on the joystick and its release.</summary>
     public bool IsHeld { get; protected set; }
@@ -116,6 +131,14 @@ public class Joystick : Component, IPointerReceiver
         if (Handle is null || Background is null)
             return;
         float radius = Background.Size.X / 2f;
-        Handle.AnchoredPosition = new Vector2(_input.X, -_input.Y) * radius * HandleRange;
+        var input = InputVector;
+        Handle.AnchoredPosition = new Vector2(input.X, -input.Y) * radius * HandleRange;
+    }
+
+    protected internal override void OnLateFrame()
+    {
+        // Keys and the gamepad move the handle as a finger would.
+        if (!IsHeld)
+            PlaceHandle();
     }
 }

@@ -7,7 +7,8 @@ namespace PocketArcade.Engine;
 /// later on top) and of places that take the pointer, and routes the pointer to the topmost of those: a press, drags
 /// while held, the release, and a click when released over the element it went down on. Elements under a panel group
 /// at opacity 0 are neither drawn nor reached; under a group that is not interactable they catch the pointer but get
-/// nothing. It gives the focused input field its typing, and places UI objects on screen for the harness.
+/// nothing. It gives the focused input field its typing, lets the keys reach and press buttons (see the navigation
+/// part), and places UI objects on screen for the harness.
 /// </summary>
 public sealed partial class UISystem : IWorldSystem, IScreenLocator
 {
@@ -71,13 +72,20 @@ public sealed partial class UISystem : IWorldSystem, IScreenLocator
     {
         Refresh();
         Route();
+        bool fieldHadTheKeys = false;
         if (Focused is not null)
         {
             if (!Focused.IsActiveAndEnabled)
+            {
                 SetFocus(null);
+            }
             else
+            {
+                fieldHadTheKeys = true;
                 Guarded(Focused, static (f, w) => ((InputField)f).ProcessInput(w.Input));
+            }
         }
+        Navigate(fieldHadTheKeys);
     }
 
     public void OnLateFrame() => Refresh();
@@ -89,6 +97,7 @@ public sealed partial class UISystem : IWorldSystem, IScreenLocator
         _hovered = null;
         PressOnUI = false;
         Focused = null;
+        _selected = null;
     }
 
     public void OnObjectDestroyed(SceneObject obj)
@@ -97,6 +106,8 @@ public sealed partial class UISystem : IWorldSystem, IScreenLocator
             _pressed = null;
         if (_hovered == obj)
             _hovered = null;
+        if (_selected == obj)
+            _selected = null;
     }
 
     /// <summary>Gives an input field the focus (null: none); the field that loses it ends its edit.</summary>

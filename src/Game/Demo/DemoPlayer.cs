@@ -3,7 +3,7 @@ using PocketArcade.Engine;
 
 namespace PocketArcade.Game.Demo;
 
-/// <summary>The demo's ball: rolled by the joystick (or the arrow keys), it shows what the physics reports.</summary>
+/// <summary>The demo's ball: rolled by the joystick (or the arrows, WASD, a gamepad's stick), it shows what the physics reports.</summary>
 public sealed class DemoPlayer : Component
 {
     public Joystick? Stick;
@@ -19,13 +19,8 @@ public sealed class DemoPlayer : Component
     {
         if (_body is null)
             return;
+        // The joystick also takes the arrows, WASD and a gamepad's stick.
         var dir = Stick?.Direction ?? Vector2.Zero;
-        if (Input.KeyHeld(Key.Left)) dir.X -= 1f;
-        if (Input.KeyHeld(Key.Right)) dir.X += 1f;
-        if (Input.KeyHeld(Key.Up)) dir.Y += 1f;
-        if (Input.KeyHeld(Key.Down)) dir.Y -= 1f;
-        if (dir.LengthSquared() > 1f)
-            dir = Vector2.Normalize(dir);
         _body.AddForce(new Vector3(dir.X, 0f, dir.Y) * Push);
         // Fallen off somewhere: back to the middle.
         if (Position.Y < -5f)

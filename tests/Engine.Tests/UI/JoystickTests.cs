@@ -115,4 +115,31 @@ public sealed class JoystickTests
         stick.Enabled = false;
         Assert.Equal(Vector2.Zero, stick.InputVector);
     }
+
+    [Theory]
+    [InlineData(new[] { Key.Right }, 0f, 0f, 1f, 0f)]
+    [InlineData(new[] { Key.W, Key.A }, 0f, 0f, -0.7071f, 0.7071f)]
+    [InlineData(new Key[0], 0.6f, -0.8f, 0.6f, -0.8f)]
+    [InlineData(new Key[0], 0.05f, 0f, 0f, 0f)]
+    public void Without_a_finger_the_arrows_wasd_and_the_stick_push_it(Key[] held, float sx, float sy, float ex, float ey)
+    {
+        var (h, stick) = Rig<Joystick>(j => j.DeadZone = 0.1f);
+        foreach (var k in held)
+            h.KeyHeld(k, true);
+        h.Driver.Stick(new Vector2(sx, sy));
+        h.Frame();
+        Assert.Equal(ex, stick.Horizontal, 3);
+        Assert.Equal(ey, stick.Vertical, 3);
+        Assert.True(Vector2.Distance(new Vector2(ex * 100f, -ey * 100f), stick.Handle!.AnchoredPosition) < 1e-3f, "the handle shows the push");
+        // A finger on the stick takes over from the keys.
+        h.PointerDown(new Vector2(640, 500));
+        h.Frame();
+        Assert.Equal(Vector2.Zero, stick.InputVector);
+        h.PointerUp();
+        foreach (var k in held)
+            h.KeyHeld(k, false);
+        h.Driver.Stick(Vector2.Zero);
+        h.Frame();
+        Assert.Equal(Vector2.Zero, stick.InputVector);
+    }
 }

@@ -162,6 +162,29 @@ public sealed class MenuTests
     }
 
     [Theory]
+    [InlineData(Key.Tab, Key.Enter, "SoloButton", "SampleScene")]
+    [InlineData(Key.Tab, Key.GamepadSouth, "TeamButton", "TEAM")]
+    [InlineData(Key.GamepadRight, Key.Enter, "RightArrow", "KRXMainMenu")]
+    public void The_menu_buttons_are_reached_and_pressed_with_the_keys(Key step, Key press, string target, string scene)
+    {
+        var h = Menu(character: 1, firstGame: 1);
+        var ui = h.World.System<UISystem>();
+        var seen = new List<string>();
+        for (int i = 0; i < 20 && ui.Selected?.Name != target; i++)
+        {
+            h.Key(step);
+            seen.Add(ui.Selected?.Name ?? "-");
+        }
+        Assert.True(ui.Selected?.Name == target, $"{target} is reached with {step}: went {string.Join(", ", seen)}");
+        int before = h.Prefs.GetInt(CubeKeys.KRXCurrentChar, 1);
+        h.Key(press);
+        h.Frames(2);
+        Assert.Equal(scene, h.Scene);
+        if (target == "RightArrow")
+            Assert.NotEqual(before, h.Prefs.GetInt(CubeKeys.KRXCurrentChar, 1));
+    }
+
+    [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.GamepadEast)]
     public void The_back_keys_through_the_harness_leave_the_menu_for_the_hub(Key key)
