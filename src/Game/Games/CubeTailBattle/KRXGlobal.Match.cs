@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Games.CubeTailBattle;
@@ -113,8 +114,7 @@ public sealed partial class KRXGlobal
     }
 
     /// <summary>Minutes, a colon and two digits of seconds: 114 → "1:54".</summary>
-    public static string FormatTime(int seconds) =>
-        (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    public static string FormatTime(int seconds) => UiKit.MinutesSeconds(seconds);
 
     /// <summary>Orders the cubes by banked count and writes the ten rows, first place on top.</summary>
     public void RankRefresh()
@@ -140,31 +140,12 @@ public sealed partial class KRXGlobal
         row.ChildCount > child ? row.GetChild(child).GetComponent<Label>() : null;
 
     /// <summary>
-    /// Ascending by banked count, missing cubes first. Equal counts keep their order, which the rules leave free;
-    /// keeping it makes a replay of the same match rank the same way.
+    /// Ascending by banked count, missing cubes first, by the live-place rule: on a tie the player ranks behind the
+    /// computer cubes, and computer cubes of equal count keep their order, so a replay of a match ranks the same way.
     /// </summary>
-    public static void SortByBanked(SceneObject[] cubes)
-    {
-        for (int i = 1; i < cubes.Length; i++)
-        {
-            var item = cubes[i];
-            int j = i - 1;
-            while (j >= 0 && Compare(cubes[j], item) > 0)
-            {
-                cubes[j + 1] = cubes[j];
-                j--;
-            }
-            cubes[j + 1] = item;
-        }
-
-        static int Compare(SceneObject? a, SceneObject? b)
-        {
-            bool hasA = SceneObject.IsAlive(a), hasB = SceneObject.IsAlive(b);
-            if (!hasA || !hasB)
-                return hasA == hasB ? 0 : hasA ? 1 : -1;
-            return CubeLayout.SavedCount(a).CompareTo(CubeLayout.SavedCount(b));
-        }
-    }
+    public static void SortByBanked(SceneObject?[] cubes) =>
+        LivePlace.SortLastFirst(cubes, c => SceneObject.IsAlive(c) ? CubeLayout.SavedCount(c) : null,
+            c => c is not null && c.CompareTag(CubeLayout.PlayerTag));
 
     /// <summary>The two team rows; the player's team is listed first on a tie.</summary>
     public void RankRefreshT()

@@ -96,11 +96,9 @@ public sealed partial class KRXGlobal
         int n = SelectedCharacter;
         if (IsUnlocked(n))
             return;
-        int coins = StoredCoin;
-        if (coins >= UnlockPrice)
+        if (Coins.TrySpend(UnlockPrice))
         {
-            _Coin = coins - UnlockPrice;
-            Prefs.SetInt(CubeKeys.Coin, _Coin);
+            _Coin = StoredCoin;
             SetText(CoinShowText, _Coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Prefs.SetInt(CubeKeys.Lock(n), 1);
             Show(LockText, false);

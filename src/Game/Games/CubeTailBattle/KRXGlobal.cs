@@ -1,4 +1,5 @@
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Games.CubeTailBattle;
 
@@ -114,13 +115,10 @@ public sealed partial class KRXGlobal : Component
 
     private static void Show(Component? c, bool visible) => c?.SceneObject.SetActive(visible);
 
-    private int StoredCoin => Prefs.GetInt(CubeKeys.Coin, 0);
+    /// <summary>The main wallet, which the menu shows, unlocks spend from and the match end pays into.</summary>
+    private Wallet Coins => new(Prefs, CubeKeys.Coin);
 
-    /// <summary>Adds to the main wallet, stopping at the largest balance rather than wrapping.</summary>
-    private void AddCoins(int amount)
-    {
-        long total = Math.Clamp((long)StoredCoin + amount, int.MinValue, int.MaxValue);
-        _Coin = (int)total;
-        Prefs.SetInt(CubeKeys.Coin, _Coin);
-    }
+    private int StoredCoin => Coins.Balance;
+
+    private void AddCoins(int amount) => _Coin = Coins.Add(amount);
 }

@@ -38,8 +38,8 @@ public static partial class UiKit
 
     /// <summary>
     /// A ranking row: child 0 the place line (place, name and count, or a title), child 1 the count on the right,
-    /// child 2 a medal in the colour of the place (0 for first). A long name in the line shrinks to a readable size
-    /// at the least and is cut there. A row grown from its middle stays inside its panel when it breathes.
+    /// child 2 a medal in the colour of the place (0 for first). A row grown from its middle stays inside its panel
+    /// when it breathes.
     /// </summary>
     public static SceneObject RankingRow(SceneObject parent, string name, int place, Vector2 at, float width, string? title = null,
         bool growFromCentre = false, float height = 32f)
@@ -50,7 +50,6 @@ public static partial class UiKit
         var line = Text(row, "Line", Anchor.TopLeft, new Vector2(34f, 0f), new Vector2(width - 110f, height), title ?? "", title is null ? 22f : 24f,
             title is null ? Color.White : Gold, HorizontalAlign.Left);
         line.ShrinkToFit = true;
-        line.MinFontSize = NameFit.ReadableFontSize;
         Text(row, "Count", Anchor.TopRight, Vector2.Zero, new Vector2(70f, height), "", 22f, Gold, HorizontalAlign.Right, pivot: Anchor.TopRight);
         float medalSize = height - 10f;
         var medal = Panel(row, "Medal", Anchor.TopLeft, new Vector2(4f, 5f), new Vector2(medalSize, medalSize), MedalColor(place), corner: medalSize / 2f);

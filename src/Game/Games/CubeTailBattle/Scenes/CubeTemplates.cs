@@ -14,13 +14,6 @@ internal static class CubeTemplates
     public const float PieceSize = 0.85f;
     public const float BaseSize = 5.5f;
 
-    public static SceneObject Holder(World world)
-    {
-        var holder = world.CreateObject("Templates");
-        holder.SetActive(false);
-        return holder;
-    }
-
     /// <summary>Fills the controller's look lists from the art, one entry per look.</summary>
     public static void Looks(KRXGlobal global, SceneObject holder)
     {
@@ -69,21 +62,6 @@ internal static class CubeTemplates
         var r = picture.AddComponent<SpriteRenderer>();
         r.Sprite = CubeArt.FreePiece;
         return o;
-    }
-
-    /// <summary>
-    /// The game's music on an object that outlives the scene, so it plays on from the menu into a match and back;
-    /// the copy in each later scene removes itself, and leaving the game for the hub ends it.
-    /// </summary>
-    public static void Music(World world)
-    {
-        var o = world.CreateObject("GameBGM");
-        var music = o.AddComponent<AudioSource>();
-        music.Clip = GameSounds.Arena;
-        music.Loop = true;
-        music.Volume = 0.35f;
-        music.PlayOnStart = true;
-        o.AddComponent<GameBGM>();
     }
 
     /// <summary>A short burst of sparks where a piece is collected; it removes itself when done.</summary>

@@ -2,7 +2,9 @@ using System.Numerics;
 using PocketArcade.Engine;
 using PocketArcade.Game.Art;
 using PocketArcade.Game.Shell;
-using static PocketArcade.Game.Games.CubeTailBattle.Scenes.CubeUi;
+using PocketArcade.Game.Kit;
+using static PocketArcade.Game.Kit.Anchor;
+using static PocketArcade.Game.Kit.UiKit;
 
 namespace PocketArcade.Game.Games.CubeTailBattle.Scenes;
 
@@ -27,7 +29,7 @@ internal static class MatchHud
     public static Parts Build(World world, KRXGlobal global, bool team)
     {
         var p = new Parts();
-        var canvas = Canvas(world);
+        var canvas = Canvas(world, fill: true);
         p.Canvas = canvas;
 
         // Child 0: what the player plays with; the team match hides it at the end.
@@ -45,9 +47,7 @@ internal static class MatchHud
         p.Names = Group(canvas, "Names");
         p.Names.SiblingIndex = 1;
 
-        var clock = Panel(canvas, "Clock", TopCentre, new Vector2(0f, 14f), new Vector2(170f, 64f), PanelColor, corner: 32f);
-        global.timerText = Text(clock.SceneObject, "Time", Centre, Vector2.Zero, new Vector2(160f, 60f),
-            KRXGlobal.FormatTime(KRXGlobal.MatchSeconds), 40f, Color.White);
+        global.timerText = Countdown(canvas, "Clock", TopCentre, new Vector2(0f, 14f), new Vector2(170f, 64f), KRXGlobal.MatchSeconds);
 
         var warning = Panel(canvas, "TimeLeftImage", Centre, new Vector2(0f, -40f), new Vector2(260f, 260f), Color.FromHex("#E8404A55"), corner: 130f);
         warning.Shape = ImageShape.Circle;
@@ -109,7 +109,7 @@ internal static class MatchHud
         Text(panel.SceneObject, "Title", TopCentre, new Vector2(0f, 6f), new Vector2(300f, 34f), KRXGlobal.LiveRankingTitle, 24f, Gold, pivot: TopCentre);
         var rows = new SceneObject[10];
         for (int i = 0; i < rows.Length; i++)
-            rows[i] = Row(panel.SceneObject, "Row" + (i + 1), i, new Vector2(10f, 44f + i * 34f), 310f, growFromCentre: true);
+            rows[i] = RankingRow(panel.SceneObject, "Row" + (i + 1), i, new Vector2(10f, 44f + i * 34f), 310f, growFromCentre: true);
         global.first = rows[0];
         global.second = rows[1];
         global.third = rows[2];
@@ -132,39 +132,12 @@ internal static class MatchHud
         // The backing goes with the play controls; at the end the rows stand alone over the arena.
         var back = Panel(canvas.GetChild(0), "RankingBack", TopLeft, new Vector2(14f, 14f), new Vector2(360f, 136f), PanelColor, corner: 20f);
         back.SceneObject.SetAsFirstSibling();
-        global.third = Row(group, "Title", 2, new Vector2(24f, 20f), 340f, title: "队伍排名");
-        global.first = Row(group, "Team1", 0, new Vector2(24f, 62f), 340f);
-        global.second = Row(group, "Team2", 1, new Vector2(24f, 100f), 340f);
+        global.third = RankingRow(group, "Title", 2, new Vector2(24f, 20f), 340f, title: "队伍排名");
+        global.first = RankingRow(group, "Team1", 0, new Vector2(24f, 62f), 340f);
+        global.second = RankingRow(group, "Team2", 1, new Vector2(24f, 100f), 340f);
         global.RankingText = [global.first, global.second];
         return group;
     }
-
-    /// <summary>A ranking row: child 0 the place line, child 1 the count, child 2 a medal.</summary>
-    private static SceneObject Row(SceneObject parent, string name, int place, Vector2 at, float width, string? title = null,
-        bool growFromCentre = false)
-    {
-        // The player's row breathes at the match end; grown from its middle it stays inside the panel.
-        var row = growFromCentre
-            ? Box(parent, name, TopLeft, at + new Vector2(width / 2f, 16f), new Vector2(width, 32f), pivot: Centre)
-            : Box(parent, name, TopLeft, at, new Vector2(width, 32f));
-        var line = Text(row, "Line", TopLeft, new Vector2(34f, 0f), new Vector2(width - 110f, 32f), title ?? "", title is null ? 22f : 24f,
-            title is null ? Color.White : Gold, HorizontalAlign.Left);
-        line.ShrinkToFit = true;
-        Text(row, "Count", TopRight, Vector2.Zero, new Vector2(70f, 32f), "", 22f, Gold, HorizontalAlign.Right, pivot: TopRight);
-        var medal = Panel(row, "Medal", TopLeft, new Vector2(4f, 5f), new Vector2(22f, 22f), MedalColor(place), corner: 11f);
-        medal.Shape = ImageShape.Circle;
-        if (title is not null)
-            medal.SceneObject.SetActive(false);
-        return row;
-    }
-
-    private static Color MedalColor(int place) => place switch
-    {
-        0 => Color.FromHex("#FFD54A"),
-        1 => Color.FromHex("#D6DCE6"),
-        2 => Color.FromHex("#E0A060"),
-        _ => Color.FromHex("#FFFFFF55"),
-    };
 
     private static void Hints(SceneObject play, KRXGlobal global, Parts p)
     {
@@ -204,9 +177,9 @@ internal static class MatchHud
         global.mainmenu = end;
         Text(end, "Title", TopCentre, new Vector2(0f, team ? 250f : 14f), new Vector2(600f, 80f), "比赛结束", team ? 60f : 54f, Gold);
         Button(end, "MenuButton", BottomCentre, new Vector2(team ? 0f : -170f, team ? -70f : -36f), new Vector2(300f, 96f), "返回菜单",
-            Color.FromHex("#4DB8F0"), global, nameof(KRXGlobal.manimen));
+            Color.FromHex("#4DB8F0"), global, nameof(KRXGlobal.manimen), look: ButtonLook.Game);
         var watch = Button(canvas, "EndWatch", BottomCentre, new Vector2(team ? 0f : 170f, team ? -180f : -36f), new Vector2(300f, 96f),
-            "看视频领金币", Color.FromHex("#F7913D"), global.GetComponent<Service>()!, nameof(Service.CallVideo), argument: "1");
+            "看视频领金币", Color.FromHex("#F7913D"), global.GetComponent<Service>()!, nameof(Service.CallVideo), argument: "1", look: ButtonLook.Game);
         watch.SceneObject.SetActive(false);
         global.EndWatch = watch.SceneObject;
 

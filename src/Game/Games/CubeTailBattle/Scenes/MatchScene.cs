@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine;
 using PocketArcade.Game.Art;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Games.CubeTailBattle.Scenes;
@@ -21,17 +22,13 @@ internal static class MatchScene
     private static void Build(World world, bool team)
     {
         ArenaBuilder.Build(world);
-        var templates = CubeTemplates.Holder(world);
+        var templates = SceneKit.TemplateHolder(world);
 
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        var camera = cameraObject.AddComponent<Camera>();
+        var (cameraObject, camera, _) = SceneKit.MainCamera(world, Color.FromHex("#3B3160"));
         camera.Orthographic = true;
         camera.OrthographicSize = PlayOrthographicSize;
         camera.FarClip = 200f;
-        camera.ClearColor = Color.FromHex("#3B3160");
         cameraObject.Rotation = MathUtil.Euler(90f, 0f, 0f);
-        cameraObject.AddComponent<Service>();
         var global = cameraObject.AddComponent<KRXGlobal>();
         global.StartingchildinSoloScene = 260;
         global.StartingchildinTeamScene = 140;
@@ -72,7 +69,7 @@ internal static class MatchScene
         follow.Zoffset = 0f;
         follow.Smoothness = 0.12f;
 
-        CubeTemplates.Music(world);
+        SceneKit.Music<GameBGM>(world, GameSounds.Arena);
     }
 
     /// <summary>Ten cubes evenly round the middle, the player at the bottom of the screen.</summary>
@@ -124,8 +121,8 @@ internal static class MatchScene
 
     private static void NameLabel(SceneObject names, CubeBuilder.Built cube, bool player)
     {
-        var label = CubeUi.Text(names, player ? KRXTrackGameObject.PlayerLabelName : cube.Root.Name + "Name", CubeUi.TopLeft, Vector2.Zero,
-            new Vector2(220f, 30f), "", 22f, player ? MatchHud.Gold : Color.White, pivot: CubeUi.Centre);
+        var label = UiKit.Text(names, player ? KRXTrackGameObject.PlayerLabelName : cube.Root.Name + "Name", Anchor.TopLeft, Vector2.Zero,
+            new Vector2(220f, 30f), "", 22f, player ? MatchHud.Gold : Color.White, pivot: Anchor.Centre);
         var track = label.SceneObject.AddComponent<KRXTrackGameObject>();
         track.TrackObject = cube.NameAnchor;
         track.name = label;

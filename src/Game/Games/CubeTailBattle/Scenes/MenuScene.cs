@@ -3,7 +3,8 @@ using PocketArcade.Engine;
 using PocketArcade.Game.Art;
 using PocketArcade.Game.Kit;
 using PocketArcade.Game.Shell;
-using static PocketArcade.Game.Games.CubeTailBattle.Scenes.CubeUi;
+using static PocketArcade.Game.Kit.Anchor;
+using static PocketArcade.Game.Kit.UiKit;
 
 namespace PocketArcade.Game.Games.CubeTailBattle.Scenes;
 
@@ -17,15 +18,11 @@ internal static class MenuScene
 
     public static void Build(World world)
     {
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearColor = Color.FromHex("#5A4C96");
-        var service = cameraObject.AddComponent<Service>();
+        var (cameraObject, _, service) = SceneKit.MainCamera(world, Color.FromHex("#5A4C96"));
         var global = cameraObject.AddComponent<KRXGlobal>();
         global.OurCharacterNumber = Characters;
 
-        var canvas = Canvas(world);
+        var canvas = Canvas(world, fill: true);
         var back = Panel(canvas, "Backdrop", TopLeft, Vector2.Zero, Vector2.Zero, Color.FromHex("#6C5CB0"), corner: 0f);
         back.SceneObject.GetComponent<UIRect>()!.Stretch();
         var floor = Panel(canvas, "Stage", Centre, new Vector2(0f, 66f), new Vector2(440f, 100f), Color.FromHex("#4A3D85"), corner: 50f);
@@ -33,13 +30,10 @@ internal static class MenuScene
 
         Text(canvas, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(800f, 90f), "方块尾巴大战", 66f, Color.FromHex("#FFD54A"));
         Button(canvas, "BackButton", TopLeft, new Vector2(90f, 56f), new Vector2(150f, 72f), "返回", Color.FromHex("#8D7BD8"),
-            service, nameof(Service.GameExit), 30f);
+            service, nameof(Service.GameExit), 30f, look: ButtonLook.Game);
 
         // Coins, top right.
-        var coins = Panel(canvas, "Coins", TopRight, new Vector2(-24f, 24f), new Vector2(230f, 64f), PanelColor, pivot: TopRight, corner: 32f);
-        Picture(coins.SceneObject, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f), Icons.Coin(96).ToSprite(), pivot: Centre);
-        global.CoinShowText = Text(coins.SceneObject, "CoinText", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 56f), "0", 38f,
-            Color.White, HorizontalAlign.Right, pivot: new Vector2(1f, 0.5f));
+        global.CoinShowText = CoinBar(canvas, "Coins", TopRight, new Vector2(-24f, 24f), new Vector2(230f, 64f), pivot: TopRight);
 
         Preview(canvas, global, service);
         NameRow(canvas, global);
@@ -48,12 +42,12 @@ internal static class MenuScene
         score.SceneObject.AddComponent<ScoreTexting>();
 
         Button(canvas, "SoloButton", BottomCentre, new Vector2(-190f, -40f), new Vector2(330f, 104f), "单人模式", Color.FromHex("#3DCB8B"),
-            global, nameof(KRXGlobal.startgame), 40f);
+            global, nameof(KRXGlobal.startgame), 40f, look: ButtonLook.Game);
         Button(canvas, "TeamButton", BottomCentre, new Vector2(190f, -40f), new Vector2(330f, 104f), "团队模式", Color.FromHex("#F7913D"),
-            global, nameof(KRXGlobal.startgameTeam), 40f);
+            global, nameof(KRXGlobal.startgameTeam), 40f, look: ButtonLook.Game);
 
         var award = Button(canvas, "GetAward", TopRight, new Vector2(-140f, 140f), new Vector2(230f, 76f), "看视频领金币", Color.FromHex("#E84A5F"),
-            service, nameof(Service.CallVideo), 28f, argument: "1");
+            service, nameof(Service.CallVideo), 28f, argument: "1", look: ButtonLook.Game);
         global.GetAward = award.SceneObject;
 
         // First visit: point at the solo button.
@@ -65,7 +59,7 @@ internal static class MenuScene
         arrow.SceneObject.SetActive(false);
         global.Arrow = arrow.SceneObject;
 
-        CubeTemplates.Music(world);
+        SceneKit.Music<GameBGM>(world, GameSounds.Arena);
         Upright(canvas);
     }
 
@@ -128,7 +122,7 @@ internal static class MenuScene
         price.Alignment = HorizontalAlign.Center;
         price.VerticalAlignment = VerticalAlign.Middle;
         Button(tag.SceneObject, "BuyButton", BottomCentre, new Vector2(0f, -14f), new Vector2(170f, 60f), "解锁", Color.FromHex("#F5B83D"),
-            global, nameof(KRXGlobal.UnLockSkin), 30f);
+            global, nameof(KRXGlobal.UnLockSkin), 30f, look: ButtonLook.Game);
         global.LockText = price;
     }
 
@@ -146,7 +140,7 @@ internal static class MenuScene
         Text(row.SceneObject, "Caption", TopCentre, new Vector2(0f, 10f), new Vector2(300f, 40f), "你的名字", 28f, Color.FromHex("#FFD54A"), pivot: TopCentre);
         global.PlayerName = Text(row.SceneObject, "PlayerName", TopCentre, new Vector2(0f, 56f), new Vector2(300f, 44f), "", 30f, Color.White, pivot: TopCentre);
         Button(row.SceneObject, "RandomName", TopCentre, new Vector2(0f, 140f), new Vector2(200f, 60f), "随机名字", Color.FromHex("#4DB8F0"),
-            global, nameof(KRXGlobal.ChangePlayerName), 26f);
+            global, nameof(KRXGlobal.ChangePlayerName), 26f, look: ButtonLook.Game);
         var field = Box(row.SceneObject, "NameField", TopCentre, new Vector2(0f, 212f), new Vector2(290f, 52f), pivot: TopCentre)
             .AddComponent<InputField>();
         field.Placeholder = "点这里输入新名字";
