@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Art;
 using PocketArcade.Game.Shell;
 using PocketArcade.Game.Shell.Scenes;
-using static PocketArcade.Game.Shell.Scenes.ShellUI;
+using static PocketArcade.Game.Kit.Anchor;
+using static PocketArcade.Game.Kit.UiKit;
 
 namespace PocketArcade.Desktop;
 
@@ -158,21 +160,21 @@ public sealed class SimulatedHostView
         scenery.Cover = true;
         _videoStar = Box(back, "Bouncer", Centre, Vector2.Zero, new Vector2(220, 220));
         Picture(_videoStar, ShellArt.Icon(ShellArt.Game.CubeTail));
-        ShellUI.Text(Box(_video, "Heading", TopCentre, new Vector2(0, 40), new Vector2(900, 80), new Vector2(0.5f, 0)),
+        UiKit.Text(Box(_video, "Heading", TopCentre, new Vector2(0, 40), new Vector2(900, 80), new Vector2(0.5f, 0)),
             "视频播放中（模拟）", 56, Color.White, bold: true, outline: Shadow);
-        ShellUI.Text(Box(_video, "Hint", BottomCentre, new Vector2(0, -70), new Vector2(900, 50), new Vector2(0.5f, 1)),
+        UiKit.Text(Box(_video, "Hint", BottomCentre, new Vector2(0, -70), new Vector2(900, 50), new Vector2(0.5f, 1)),
             "看完视频即可领取奖励，中途关闭没有奖励", 32, Color.White, outline: Shadow);
 
         var count = Box(_video, "HostVideoCountdown", TopLeft, new Vector2(30, 30), new Vector2(96, 96));
         Shape(count, new Color(0f, 0f, 0f, 0.55f), ImageShape.Circle);
-        _videoCount = ShellUI.Text(Fill(count, "Text"), "5", 52, Color.White, bold: true);
+        _videoCount = UiKit.Text(Fill(count, "Text"), "5", 52, Color.White, bold: true);
 
         var bar = Box(_video, "Progress", BottomCentre, new Vector2(0, -30), new Vector2(1100, 18), new Vector2(0.5f, 1));
         Shape(bar, new Color(1f, 1f, 1f, 0.3f), ImageShape.Pill);
         _videoProgress = Shape(Fill(bar, "Fill"), new Color(1f, 0.85f, 0.2f), ImageShape.Pill);
         _videoProgress.Fill = ImageFill.Horizontal;
 
-        var close = TextButton(_video, "HostClose", "✕", Grey, TopRight, new Vector2(-30, 30), new Vector2(96, 96), 52);
+        var close = Button(_video, "HostClose", TopRight, new Vector2(-30, 30), new Vector2(96, 96), "✕", Grey, fontSize: 52, look: ButtonLook.Hub);
         close.AddListener(_host.CloseScreen);
     }
 
@@ -182,12 +184,12 @@ public sealed class SimulatedHostView
         var card = Box(_ad, "Card", Centre, Vector2.Zero, new Vector2(760, 520));
         Picture(card, ShellArt.Panel(new Color(1f, 0.97f, 0.9f), 760, 520));
         Picture(Box(card, "Picture", TopCentre, new Vector2(0, 30), new Vector2(640, 360), new Vector2(0.5f, 0)), ShellArt.Demo(ShellArt.Game.Tower));
-        ShellUI.Text(Box(card, "Line", BottomCentre, new Vector2(0, -40), new Vector2(680, 80), new Vector2(0.5f, 1)),
+        UiKit.Text(Box(card, "Line", BottomCentre, new Vector2(0, -40), new Vector2(680, 80), new Vector2(0.5f, 1)),
             "精彩小游戏，马上来玩！", 44, Ink, bold: true);
         var tag = Box(card, "Tag", TopLeft, new Vector2(18, 18), new Vector2(96, 40));
         Shape(tag, new Color(0f, 0f, 0f, 0.5f), ImageShape.Pill);
-        ShellUI.Text(Fill(tag, "Text"), "广告", 26, Color.White, bold: true);
-        _adCloseButton = TextButton(card, "HostAdClose", "2", Grey, TopRight, new Vector2(24, -24), new Vector2(80, 80), 44, new Vector2(1, 0));
+        UiKit.Text(Fill(tag, "Text"), "广告", 26, Color.White, bold: true);
+        _adCloseButton = Button(card, "HostAdClose", TopRight, new Vector2(24, -24), new Vector2(80, 80), "2", Grey, fontSize: 44, pivot: new Vector2(1, 0), look: ButtonLook.Hub);
         _adClose = _adCloseButton.SceneObject.Find("Text")!.GetComponent<Label>()!;
         _adCloseButton.AddListener(_host.CloseScreen);
     }
@@ -197,7 +199,7 @@ public sealed class SimulatedHostView
         _rating = Screen(root, "HostRating", Veil);
         var card = Box(_rating, "Card", Centre, Vector2.Zero, new Vector2(700, 440));
         Picture(card, ShellArt.Panel(new Color(0.98f, 0.95f, 1f), 700, 440));
-        ShellUI.Text(Box(card, "Question", TopCentre, new Vector2(0, 40), new Vector2(620, 70), new Vector2(0.5f, 0)),
+        UiKit.Text(Box(card, "Question", TopCentre, new Vector2(0, 40), new Vector2(620, 70), new Vector2(0.5f, 0)),
             "喜欢这款游戏吗？给个好评吧！", 44, Ink, bold: true);
         for (int i = 0; i < 5; i++)
         {
@@ -207,9 +209,9 @@ public sealed class SimulatedHostView
             _stars[i] = Picture(star, ShellArt.Star(true), takesPointer: true);
             star.AddComponent<Button>().AddListener(() => _host.SetStars(stars));
         }
-        TextButton(card, "HostSubmit", "提交评分", Green, BottomCentre, new Vector2(0, -40), new Vector2(320, 96), 44, new Vector2(0.5f, 1))
+        Button(card, "HostSubmit", BottomCentre, new Vector2(0, -40), new Vector2(320, 96), "提交评分", Green, fontSize: 44, pivot: new Vector2(0.5f, 1), look: ButtonLook.Hub)
             .AddListener(_host.SubmitRating);
-        TextButton(card, "HostRatingClose", "✕", Grey, TopRight, new Vector2(24, -24), new Vector2(80, 80), 44, new Vector2(1, 0))
+        Button(card, "HostRatingClose", TopRight, new Vector2(24, -24), new Vector2(80, 80), "✕", Grey, fontSize: 44, pivot: new Vector2(1, 0), look: ButtonLook.Hub)
             .AddListener(_host.CloseScreen);
     }
 
@@ -218,43 +220,40 @@ public sealed class SimulatedHostView
 
     private void BuildToast(SceneObject root)
     {
-        _toast = Box(root, "HostToast", BottomCentre, new Vector2(0, ToastY), new Vector2(760, 70), new Vector2(0.5f, 1));
-        Shape(_toast, new Color(0.05f, 0.05f, 0.08f, 0.8f), ImageShape.Pill);
-        _toastText = ShellUI.Text(Fill(_toast, "Text", 12f), "", 34, Color.White);
-        _toast.SetActive(false);
+        _toastText = Toast(root, "HostToast", BottomCentre, new Vector2(0, ToastY), new Vector2(760, 70), new Vector2(0.5f, 1));
+        _toast = _toastText.SceneObject.Parent!;
     }
 
     private void BuildSettings(SceneObject root)
     {
         _settings = Box(root, "HostSettings", TopRight, new Vector2(-20, 20), new Vector2(460, 660));
         Shape(_settings, new Color(0.08f, 0.1f, 0.18f, 0.94f), ImageShape.Rounded, 24f, takesPointer: true);
-        ShellUI.Text(Box(_settings, "Heading", TopCentre, new Vector2(0, 16), new Vector2(420, 56), new Vector2(0.5f, 0)),
+        UiKit.Text(Box(_settings, "Heading", TopCentre, new Vector2(0, 16), new Vector2(420, 56), new Vector2(0.5f, 0)),
             "模拟手机设置（F1）", 36, Color.White, bold: true);
         _uiTypeText = Row(_settings, 0, "HostUiType", () => _host.SetUiType(_host.Settings.UiType == 2 ? 1 : 2));
         _videoFlagText = Row(_settings, 1, "HostVideoFlag", () => _host.SetVideoAppear(!_host.Settings.VideoAppear));
         _commentFlagText = Row(_settings, 2, "HostCommentFlag", () => _host.SetCommentAppear(!_host.Settings.CommentAppear));
-        ShellUI.Text(Box(_settings, "Note", TopCentre, new Vector2(0, 330), new Vector2(420, 40), new Vector2(0.5f, 0)),
+        UiKit.Text(Box(_settings, "Note", TopCentre, new Vector2(0, 330), new Vector2(420, 40), new Vector2(0.5f, 0)),
             "布局在回到大厅或重新启动后生效", 24, new Color(0.8f, 0.85f, 1f));
         var purple = new Color(0.55f, 0.4f, 0.9f);
-        TextButton(_settings, "HostTryVideo", "试播视频", purple, TopCentre, new Vector2(-105, 384), new Vector2(200, 64), 30, new Vector2(0.5f, 0))
+        Button(_settings, "HostTryVideo", TopCentre, new Vector2(-105, 384), new Vector2(200, 64), "试播视频", purple, fontSize: 30, pivot: new Vector2(0.5f, 0), look: ButtonLook.Hub)
             .AddListener(() => _host.TryScreen(HostScreenKind.Video));
-        TextButton(_settings, "HostTryAd", "试播广告", purple, TopCentre, new Vector2(105, 384), new Vector2(200, 64), 30, new Vector2(0.5f, 0))
+        Button(_settings, "HostTryAd", TopCentre, new Vector2(105, 384), new Vector2(200, 64), "试播广告", purple, fontSize: 30, pivot: new Vector2(0.5f, 0), look: ButtonLook.Hub)
             .AddListener(() => _host.TryScreen(HostScreenKind.Interstitial));
-        TextButton(_settings, "HostTryRating", "试开评分", purple, TopCentre, new Vector2(-105, 460), new Vector2(200, 64), 30, new Vector2(0.5f, 0))
+        Button(_settings, "HostTryRating", TopCentre, new Vector2(-105, 460), new Vector2(200, 64), "试开评分", purple, fontSize: 30, pivot: new Vector2(0.5f, 0), look: ButtonLook.Hub)
             .AddListener(() => _host.TryScreen(HostScreenKind.Rating));
-        TextButton(_settings, "HostTryToast", "提示与振动", purple, TopCentre, new Vector2(105, 460), new Vector2(200, 64), 30, new Vector2(0.5f, 0))
+        Button(_settings, "HostTryToast", TopCentre, new Vector2(105, 460), new Vector2(200, 64), "提示与振动", purple, fontSize: 30, pivot: new Vector2(0.5f, 0), look: ButtonLook.Hub)
             .AddListener(_host.TryToastAndShake);
-        TextButton(_settings, "HostRestart", "重新启动", new Color(0.95f, 0.55f, 0.2f), BottomCentre, new Vector2(-105, -24), new Vector2(200, 80), 34, new Vector2(0.5f, 1))
+        Button(_settings, "HostRestart", BottomCentre, new Vector2(-105, -24), new Vector2(200, 80), "重新启动", new Color(0.95f, 0.55f, 0.2f), fontSize: 34, pivot: new Vector2(0.5f, 1), look: ButtonLook.Hub)
             .AddListener(_host.RestartApp);
-        TextButton(_settings, "HostSettingsClose", "关闭", Grey, BottomCentre, new Vector2(105, -24), new Vector2(200, 80), 34, new Vector2(0.5f, 1))
+        Button(_settings, "HostSettingsClose", BottomCentre, new Vector2(105, -24), new Vector2(200, 80), "关闭", Grey, fontSize: 34, pivot: new Vector2(0.5f, 1), look: ButtonLook.Hub)
             .AddListener(_host.ToggleSettingsPanel);
         _settings.SetActive(false);
     }
 
     private static Label Row(SceneObject panel, int index, string name, Action toggle)
     {
-        var button = TextButton(panel, name, "", new Color(0.25f, 0.5f, 0.95f), TopCentre, new Vector2(0, 90 + index * 78), new Vector2(400, 66), 32,
-            new Vector2(0.5f, 0));
+        var button = Button(panel, name, TopCentre, new Vector2(0, 90 + index * 78), new Vector2(400, 66), "", new Color(0.25f, 0.5f, 0.95f), fontSize: 32, pivot: new Vector2(0.5f, 0), look: ButtonLook.Hub);
         button.AddListener(toggle);
         return button.SceneObject.Find("Text")!.GetComponent<Label>()!;
     }

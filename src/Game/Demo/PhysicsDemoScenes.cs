@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Art;
 
 namespace PocketArcade.Game.Demo;
@@ -132,18 +133,18 @@ public static class PhysicsDemoScenes
 
     private static void BuildHud(World world, DemoPlayer player)
     {
-        var canvas = Ui.Canvas(world, "Canvas");
-        Ui.Label(canvas, "Title", Ui.Top, new Vector2(0, 40), new Vector2(900, 60), "Physics demo", 44f);
-        var info = Ui.Label(canvas, "Info", Ui.Top, new Vector2(0, 95), new Vector2(1100, 40), "", 26f);
-        Ui.Label(canvas, "Hint", Ui.Bottom, new Vector2(0, -30), new Vector2(1100, 40),
+        var canvas = UiKit.Canvas(world, "Canvas");
+        UiKit.Label(canvas, "Title", Anchor.TopCentre, new Vector2(0, 40), new Vector2(900, 60), "Physics demo", 44f);
+        var info = UiKit.Label(canvas, "Info", Anchor.TopCentre, new Vector2(0, 95), new Vector2(1100, 40), "", 26f);
+        UiKit.Label(canvas, "Hint", Anchor.BottomCentre, new Vector2(0, -30), new Vector2(1100, 40),
             "Drag on the left half to roll the ball · step on the pads · the red walker follows you", 24f);
 
-        var area = Ui.Rect(canvas, "JoystickArea", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero);
+        var area = UiKit.Box(canvas, "JoystickArea", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero);
         area.GetComponent<UIRect>()!.AnchorMax = new Vector2(0.5f, 1f);
-        var background = Ui.Image(area, "Background", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(220, 220),
+        var background = UiKit.Image(area, "Background", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(220, 220),
             null, new Color(1f, 1f, 1f, 0.25f));
         background.Shape = ImageShape.Circle;
-        var handle = Ui.Image(background.SceneObject, "Handle", Ui.Centre, Vector2.Zero, new Vector2(96, 96), null, new Color(1f, 1f, 1f, 0.8f));
+        var handle = UiKit.Image(background.SceneObject, "Handle", Anchor.Centre, Vector2.Zero, new Vector2(96, 96), null, new Color(1f, 1f, 1f, 0.8f));
         handle.Shape = ImageShape.Circle;
         var stick = area.AddComponent<FloatingJoystick>(j =>
         {

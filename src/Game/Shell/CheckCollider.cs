@@ -1,5 +1,6 @@
 using System.Globalization;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Shell;
 
@@ -58,8 +59,7 @@ public sealed class CheckCollider : Component
     {
         if (PrizeOf(str) is { } prize)
         {
-            long total = (long)Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultLow) + prize;
-            Prefs.SetInt(PrefKeys.Coin, (int)Math.Min(total, int.MaxValue));
+            new Wallet(Prefs, PrefKeys.Coin, PrefKeys.CoinDefaultLow).Add(prize);
             if (cointText is not null)
                 cointText.Text = prize.ToString(CultureInfo.InvariantCulture);
             if (winClip is not null)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Shell;
 
@@ -144,14 +145,13 @@ public sealed class LuckyRoll : Component
     {
         if (!CanDraw)
             return;
-        int coins = Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultLow);
-        if (coins < num)
+        var wallet = new Wallet(Prefs, PrefKeys.Coin, PrefKeys.CoinDefaultLow);
+        if (!wallet.TrySpend(num))
         {
             (service ?? Service.Of(World))?.CallShowToast(NotEnoughCoins);
             return;
         }
-        Prefs.SetInt(PrefKeys.Coin, coins - num);
-        SetText(coinText, (coins - num).ToString(CultureInfo.InvariantCulture));
+        SetText(coinText, wallet.Balance.ToString(CultureInfo.InvariantCulture));
         ChouJiang();
         SetText(startCoinText, str);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Shell;
 
@@ -109,8 +110,7 @@ public sealed class RewardPanel : Component
     {
         if (_pending <= 0)
             return;
-        long total = (long)Prefs.GetInt(PrefKeys.CoinNumber, 0) + _pending;
-        Prefs.SetInt(PrefKeys.CoinNumber, (int)Math.Min(total, int.MaxValue));
+        new Wallet(Prefs, PrefKeys.CoinNumber).Add(_pending);
         _pending = 0;
     }
 }

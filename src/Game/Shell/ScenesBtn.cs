@@ -1,5 +1,6 @@
 using System.Globalization;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Shell;
 
@@ -62,7 +63,8 @@ public sealed class ScenesBtn : Component
     protected override void OnFrame()
     {
         GameWorld.Bind(World);
-        long total = (long)Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultHigh) + Prefs.GetInt(PrefKeys.CoinNumber, 0);
+        // The hub shows the main and the arena wallets together; the sum is not stored, so it is not capped either.
+        long total = (long)new Wallet(Prefs, PrefKeys.Coin, PrefKeys.CoinDefaultHigh).Balance + new Wallet(Prefs, PrefKeys.CoinNumber).Balance;
         if (coin_txt is not null)
             coin_txt.Text = total.ToString(CultureInfo.InvariantCulture);
         lock_Img?.SetActive(GlobalValue.RatingLocked);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Shell;
 
@@ -106,12 +107,7 @@ public sealed partial class Service
     }
 
     /// <summary>Adds to a wallet, stopping at the largest balance instead of wrapping to a negative one.</summary>
-    private int AddCoins(string key, int defaultValue, long amount)
-    {
-        long total = Math.Clamp(Prefs.GetInt(key, defaultValue) + amount, int.MinValue, int.MaxValue);
-        Prefs.SetInt(key, (int)total);
-        return (int)total;
-    }
+    private int AddCoins(string key, int defaultValue, long amount) => new Wallet(Prefs, key, defaultValue).Add(amount);
 
     /// <summary>"True" or "False" in any letter case, white space around allowed.</summary>
     public static bool TryParseResult(string? text, out bool value)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Art;
-using static PocketArcade.Game.Shell.Scenes.ShellUI;
+using static PocketArcade.Game.Kit.Anchor;
+using static PocketArcade.Game.Kit.UiKit;
 
 namespace PocketArcade.Game.Shell.Scenes;
 
@@ -24,7 +26,7 @@ public static class Hub2Scene
 
     public static void Build(World world)
     {
-        var camera = MainCamera(world);
+        var camera = ShellScenes.MainCamera(world);
         var canvas = Canvas(world);
         Picture(Fill(canvas, "Background"), ShellArt.Hub2Background).Cover = true;
         Text(Box(canvas, "Header", TopLeft, new Vector2(486, 16), new Vector2(470, 80)),
@@ -89,7 +91,7 @@ public static class Hub2Scene
             }
         }
 
-        var start = TextButton(canvas, "startBtn", "开始游戏", new Color(0.2f, 0.75f, 0.3f), TopLeft, new Vector2(660, 598), new Vector2(400, 100), 50);
+        var start = Button(canvas, "startBtn", TopLeft, new Vector2(660, 598), new Vector2(400, 100), "开始游戏", new Color(0.2f, 0.75f, 0.3f), fontSize: 50, look: ButtonLook.Hub);
         start.Bind(manager, nameof(MainUIManager.GameBtn_Start));
         manager.startBtn = start;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Art;
-using static PocketArcade.Game.Shell.Scenes.ShellUI;
+using static PocketArcade.Game.Kit.Anchor;
+using static PocketArcade.Game.Kit.UiKit;
 
 namespace PocketArcade.Game.Shell.Scenes;
 
@@ -32,7 +34,7 @@ public static class HubScene
 
     public static void Build(World world)
     {
-        MainCamera(world);
+        ShellScenes.MainCamera(world);
         var canvas = Canvas(world);
         Picture(Fill(canvas, "Background"), ShellArt.HubBackground).Cover = true;
         Text(Box(canvas, "Title", TopCentre, new Vector2(0, 16), new Vector2(600, 80), new Vector2(0.5f, 0)),
@@ -45,7 +47,7 @@ public static class HubScene
         for (int i = 0; i < Entries.Length; i++)
             demos[i] = Demo(canvas, Entries[i], world);
 
-        TextButton(canvas, "StartBtn", "开始游戏", new Color(0.2f, 0.75f, 0.3f), TopLeft, new Vector2(790, 400), new Vector2(410, 104), 50);
+        Button(canvas, "StartBtn", TopLeft, new Vector2(790, 400), new Vector2(410, 104), "开始游戏", new Color(0.2f, 0.75f, 0.3f), fontSize: 50, look: ButtonLook.Hub);
 
         for (int i = 0; i < Entries.Length; i++)
         {

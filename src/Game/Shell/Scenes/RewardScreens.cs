@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Art;
 
 namespace PocketArcade.Game.Shell.Scenes;
@@ -37,7 +38,7 @@ public static class RewardScreens
         EnsureTimer(world);
         var roll = BuildLuckyRoll(canvas);
         var open = canvas.World.CreateObject("LuckyRollSwitch", canvas).AddComponent<PanelSwitch>(p => p.target = roll.SceneObject);
-        var (rollButton, _) = IconButton(canvas, "LuckyRollBtn", luckyRollButtonAt, iconSize, Ui.Shared("wheel-icon",
+        var (rollButton, _) = IconButton(canvas, "LuckyRollBtn", luckyRollButtonAt, iconSize, UiKit.Shared("wheel-icon",
             () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 160)), "幸运转盘", open, nameof(PanelSwitch.Open));
         var gift = BuildDailyReward(canvas, dailyRewardButtonAt, iconSize);
         AddMusic(world, GameSounds.Menu, 0.45f);
@@ -71,15 +72,15 @@ public static class RewardScreens
     /// <summary>The speaker button in a corner (top right, offset inwards) that switches all sound on and off.</summary>
     public static SoundSwitch AddSoundSwitch(SceneObject canvas, Vector2 offsetFromTopRight)
     {
-        var obj = Ui.Rect(canvas, "SoundSwitch", Ui.TopRight, offsetFromTopRight, new Vector2(76f, 76f));
+        var obj = UiKit.Box(canvas, "SoundSwitch", Anchor.TopRight, offsetFromTopRight, new Vector2(76f, 76f));
         obj.AddComponent<Image>(i =>
         {
             i.Color = new Color(0f, 0f, 0f, 0.35f);
             i.Shape = ImageShape.Circle;
             i.TakesPointer = true;
         });
-        var on = Ui.Image(obj, "On", Ui.Centre, Vector2.Zero, new Vector2(56f, 56f), Ui.Shared("sound-on", () => Icons.Speaker(true)));
-        var off = Ui.Image(obj, "Off", Ui.Centre, Vector2.Zero, new Vector2(56f, 56f), Ui.Shared("sound-off", () => Icons.Speaker(false)));
+        var on = UiKit.Image(obj, "On", Anchor.Centre, Vector2.Zero, new Vector2(56f, 56f), UiKit.Shared("sound-on", () => Icons.Speaker(true)));
+        var off = UiKit.Image(obj, "Off", Anchor.Centre, Vector2.Zero, new Vector2(56f, 56f), UiKit.Shared("sound-off", () => Icons.Speaker(false)));
         var sw = obj.AddComponent<SoundSwitch>(s =>
         {
             s.onIcon = on.SceneObject;
@@ -93,17 +94,17 @@ public static class RewardScreens
     /// <summary>A coin icon with a label showing the arena wallet.</summary>
     public static CoinNumber AddArenaWalletBadge(SceneObject parent, Vector2 anchor, Vector2 position)
     {
-        var badge = Ui.Rect(parent, "CoinNumberBadge", anchor, position, new Vector2(200f, 60f));
+        var badge = UiKit.Box(parent, "CoinNumberBadge", anchor, position, new Vector2(200f, 60f));
         badge.AddComponent<Image>(i =>
         {
             i.Color = new Color(0f, 0f, 0f, 0.35f);
             i.Shape = ImageShape.Pill;
         });
-        Ui.Image(badge, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(52f, 52f), Ui.CoinSprite);
-        var label = Ui.Label(badge, "CoinNumber", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 48f), "0", 32f, Gold);
+        UiKit.Image(badge, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(52f, 52f), UiKit.CoinSprite);
+        var label = UiKit.Label(badge, "CoinNumber", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 48f), "0", 32f, Gold);
         label.Alignment = HorizontalAlign.Right;
         // Named under the pill: a hub may show another wallet with the same coin.
-        Ui.Label(badge, "Caption", Ui.Bottom, new Vector2(0f, 22f), new Vector2(200f, 22f), "竞技场金币", 18f,
+        UiKit.Label(badge, "Caption", Anchor.BottomCentre, new Vector2(0f, 22f), new Vector2(200f, 22f), "竞技场金币", 18f,
             new Color(1f, 1f, 1f, 0.9f), bold: false);
         return label.SceneObject.AddComponent<CoinNumber>();
     }
@@ -114,15 +115,15 @@ public static class RewardScreens
     public static LuckyRoll BuildLuckyRoll(SceneObject canvas)
     {
         var world = canvas.World;
-        var screen = Ui.Fill(canvas, "LuckyRollPanel");
-        Ui.Shade(screen);
-        var frame = Ui.Image(screen, "Frame", Ui.Centre, Vector2.Zero, new Vector2(980f, 640f), Ui.PanelSprite(Violet)).SceneObject;
+        var screen = UiKit.Fill(canvas, "LuckyRollPanel");
+        UiKit.Shade(screen);
+        var frame = UiKit.Image(screen, "Frame", Anchor.Centre, Vector2.Zero, new Vector2(980f, 640f), UiKit.PanelSprite(Violet)).SceneObject;
         frame.GetComponent<Image>()!.TakesPointer = true;
-        Ui.Label(frame, "Title", Ui.Top, new Vector2(0f, 22f), new Vector2(600f, 64f), "幸运转盘", 48f, Gold);
+        UiKit.Label(frame, "Title", Anchor.TopCentre, new Vector2(0f, 22f), new Vector2(600f, 64f), "幸运转盘", 48f, Gold);
 
         // The wheel (its 2D areas turn with it) and the pointer fixed over its top.
-        var wheel = Ui.Image(frame, "Wheel", new Vector2(0.3f, 0.56f), Vector2.Zero, new Vector2(470f, 470f),
-            Ui.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512)), pivot: Ui.Centre).SceneObject;
+        var wheel = UiKit.Image(frame, "Wheel", new Vector2(0.3f, 0.56f), Vector2.Zero, new Vector2(470f, 470f),
+            UiKit.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512)), pivot: Anchor.Centre).SceneObject;
         // The segments turn with the wheel's body; the pointer's small round area sits still over the top slice.
         wheel.AddComponent<PhysicsBody2D>(b => b.Kind = BodyKind2D.Kinematic);
         for (int i = 0; i < SegmentNames.Count; i++)
@@ -134,10 +135,10 @@ public static class RewardScreens
                 c.IsTrigger = true;
             });
         }
-        var ghost = Ui.Image(frame, "WheelBlur", new Vector2(0.3f, 0.56f), Vector2.Zero, new Vector2(470f, 470f),
-            Ui.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512)), new Color(1f, 1f, 1f, 0f), pivot: Ui.Centre);
-        var pointerImage = Ui.Image(frame, "Pointer", new Vector2(0.3f, 0.56f), new Vector2(0f, -222f), new Vector2(64f, 78f),
-            Ui.Shared("pointer", () => Icons.WheelPointer()), pivot: Ui.Centre);
+        var ghost = UiKit.Image(frame, "WheelBlur", new Vector2(0.3f, 0.56f), Vector2.Zero, new Vector2(470f, 470f),
+            UiKit.Shared("wheel", () => Icons.PrizeWheel(["50", "100", "200", "300", "400", "500"], 512)), new Color(1f, 1f, 1f, 0f), pivot: Anchor.Centre);
+        var pointerImage = UiKit.Image(frame, "Pointer", new Vector2(0.3f, 0.56f), new Vector2(0f, -222f), new Vector2(64f, 78f),
+            UiKit.Shared("pointer", () => Icons.WheelPointer()), pivot: Anchor.Centre);
         var pointer = pointerImage.SceneObject;
         pointer.LocalPosition = new Vector3(0f, PointerReach, 0f);
         pointer.AddComponent<CircleCollider2D>(c =>
@@ -147,25 +148,27 @@ public static class RewardScreens
         });
 
         // The side column: draws left, wallet, the two draw buttons.
-        var side = Ui.Rect(frame, "Side", new Vector2(0.76f, 0.56f), Vector2.Zero, new Vector2(360f, 470f), Ui.Centre);
-        Ui.Label(side, "LastCaption", Ui.Top, new Vector2(-40f, 10f), new Vector2(220f, 50f), "今日剩余次数", 30f);
-        var last = Ui.Label(side, "LastText", Ui.Top, new Vector2(110f, 6f), new Vector2(70f, 60f), "4", 46f, Gold);
-        var wallet = Ui.Rect(side, "Wallet", Ui.Top, new Vector2(0f, 90f), new Vector2(260f, 64f));
+        var side = UiKit.Box(frame, "Side", new Vector2(0.76f, 0.56f), Vector2.Zero, new Vector2(360f, 470f), Anchor.Centre);
+        UiKit.Label(side, "LastCaption", Anchor.TopCentre, new Vector2(-40f, 10f), new Vector2(220f, 50f), "今日剩余次数", 30f);
+        var last = UiKit.Label(side, "LastText", Anchor.TopCentre, new Vector2(110f, 6f), new Vector2(70f, 60f), "4", 46f, Gold);
+        var wallet = UiKit.Box(side, "Wallet", Anchor.TopCentre, new Vector2(0f, 90f), new Vector2(260f, 64f));
         wallet.AddComponent<Image>(i =>
         {
             i.Color = new Color(0f, 0f, 0f, 0.3f);
             i.Shape = ImageShape.Pill;
         });
-        Ui.Image(wallet, "Coin", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f), Ui.CoinSprite);
-        var coinLabel = Ui.Label(wallet, "CoinText", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(180f, 52f),
+        UiKit.Image(wallet, "Coin", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f), UiKit.CoinSprite);
+        var coinLabel = UiKit.Label(wallet, "CoinText", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(180f, 52f),
             world.Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultLow).ToString(System.Globalization.CultureInfo.InvariantCulture), 34f, Gold);
         coinLabel.Alignment = HorizontalAlign.Right;
 
         var roll = screen.AddComponent<LuckyRoll>();
-        var (coinButton, coinCaption) = Ui.Button(side, "StartCoinReward", Ui.Top, new Vector2(0f, 210f), new Vector2(300f, 96f),
-            LuckyRoll.FreeDraw, Orange, roll, nameof(LuckyRoll.OnCoinBtnClick), 32f);
-        var (videoButton, videoCaption) = Ui.Button(side, "StartVideoReward", Ui.Top, new Vector2(0f, 210f), new Vector2(300f, 96f),
-            LuckyRoll.FreeDraw, Green, roll, nameof(LuckyRoll.OnVideoBtnClick), 32f);
+        var coinButton = UiKit.Button(side, "StartCoinReward", Anchor.TopCentre, new Vector2(0f, 210f), new Vector2(300f, 96f),
+            LuckyRoll.FreeDraw, Orange, roll, nameof(LuckyRoll.OnCoinBtnClick), 32f).SceneObject;
+        var videoButton = UiKit.Button(side, "StartVideoReward", Anchor.TopCentre, new Vector2(0f, 210f), new Vector2(300f, 96f),
+            LuckyRoll.FreeDraw, Green, roll, nameof(LuckyRoll.OnVideoBtnClick), 32f).SceneObject;
+        var coinCaption = UiKit.CaptionOf(coinButton.GetComponent<Button>()!)!;
+        var videoCaption = UiKit.CaptionOf(videoButton.GetComponent<Button>()!)!;
         coinButton.Tag = "ButtonScale2";
         coinButton.AddComponent<ButtonEffect>();
         videoButton.Tag = "ButtonScale2";
@@ -184,9 +187,8 @@ public static class RewardScreens
         });
 
         var close = screen.AddComponent<PanelSwitch>(p => p.target = screen);
-        var (closeButton, _) = Ui.Button(frame, "Close", Ui.TopRight, new Vector2(-14f, 14f), new Vector2(72f, 72f), "×", Red, close,
-            nameof(PanelSwitch.Close), 44f);
-        closeButton.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        UiKit.Button(frame, "Close", Anchor.TopRight, new Vector2(-14f, 14f), new Vector2(72f, 72f), "×", Red, close,
+            nameof(PanelSwitch.Close), 44f, pivot: new Vector2(1f, 0f));
 
         // The prize panel over the wheel.
         var prize = BuildPrizePanel(screen, out var prizeAmount);
@@ -213,7 +215,7 @@ public static class RewardScreens
 
     private static void Rule(SceneObject button, string text)
     {
-        var rule = Ui.Label(button, "Rule", Ui.Bottom, new Vector2(0f, 104f), new Vector2(320f, 90f), text, 22f,
+        var rule = UiKit.Label(button, "Rule", Anchor.BottomCentre, new Vector2(0f, 104f), new Vector2(320f, 90f), text, 22f,
             new Color(1f, 1f, 1f, 0.85f), bold: false);
         rule.Wrap = true;
     }
@@ -237,20 +239,20 @@ public static class RewardScreens
 
     private static SceneObject BuildPrizePanel(SceneObject screen, out Label amount)
     {
-        var panel = Ui.Fill(screen, "ShowReward");
-        Ui.Shade(panel, "Shade", 0.45f);
-        var box = Ui.Image(panel, "Box", Ui.Centre, Vector2.Zero, new Vector2(520f, 420f), Ui.PanelSprite(Orange)).SceneObject;
+        var panel = UiKit.Fill(screen, "ShowReward");
+        UiKit.Shade(panel, "Shade", 0.45f);
+        var box = UiKit.Image(panel, "Box", Anchor.Centre, Vector2.Zero, new Vector2(520f, 420f), UiKit.PanelSprite(Orange)).SceneObject;
         box.GetComponent<Image>()!.TakesPointer = true;
-        var rays = Ui.Image(box, "Sunburst", Ui.Centre, new Vector2(0f, -30f), new Vector2(400f, 400f), Ui.Shared("sunburst", () => Icons.Sunburst()));
+        var rays = UiKit.Image(box, "Sunburst", Anchor.Centre, new Vector2(0f, -30f), new Vector2(400f, 400f), UiKit.Shared("sunburst", () => Icons.Sunburst()));
         rays.Color = new Color(1f, 1f, 1f, 0.8f);
         rays.SceneObject.AddComponent<SlowSpin>();
-        Ui.Label(box, "Title", Ui.Top, new Vector2(0f, 24f), new Vector2(400f, 60f), "恭喜获得", 44f, Color.White);
-        Ui.Image(box, "Coin", Ui.Centre, new Vector2(-70f, -10f), new Vector2(110f, 110f), Ui.CoinSprite);
-        amount = Ui.Label(box, "CointText", Ui.Centre, new Vector2(60f, -10f), new Vector2(200f, 90f), "0", 72f, Gold);
-        Ui.Label(box, "Unit", Ui.Centre, new Vector2(0f, 70f), new Vector2(200f, 44f), "金币", 30f);
+        UiKit.Label(box, "Title", Anchor.TopCentre, new Vector2(0f, 24f), new Vector2(400f, 60f), "恭喜获得", 44f, Color.White);
+        UiKit.Image(box, "Coin", Anchor.Centre, new Vector2(-70f, -10f), new Vector2(110f, 110f), UiKit.CoinSprite);
+        amount = UiKit.Label(box, "CointText", Anchor.Centre, new Vector2(60f, -10f), new Vector2(200f, 90f), "0", 72f, Gold);
+        UiKit.Label(box, "Unit", Anchor.Centre, new Vector2(0f, 70f), new Vector2(200f, 44f), "金币", 30f);
         var closer = panel.AddComponent<ShowRewardManager>();
-        Ui.Button(box, "OkBtn", Ui.Bottom, new Vector2(0f, -28f), new Vector2(240f, 84f), "领取", Green, closer, nameof(ShowRewardManager.Hide), 34f)
-            .Button.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        UiKit.Button(box, "OkBtn", Anchor.BottomCentre, new Vector2(0f, -28f), new Vector2(240f, 84f), "领取", Green, closer, nameof(ShowRewardManager.Hide), 34f,
+            pivot: new Vector2(0.5f, 1f));
         panel.SetActive(false);
         return panel;
     }
@@ -264,10 +266,10 @@ public static class RewardScreens
         var managerObj = world.CreateObject("RewardUIManager", canvas);
         var audio = managerObj.AddComponent<AudioSource>(a => a.Volume = 0.8f);
 
-        var holder = Ui.Rect(canvas, "DailyReward", Ui.TopLeft, buttonAt, HolderSize(iconSize));
-        var btn = Ui.Image(holder, "DailyRewardBtn", Ui.Top, Vector2.Zero, new Vector2(iconSize, iconSize), Ui.Shared("gift", () => Icons.GiftBox(192)),
+        var holder = UiKit.Box(canvas, "DailyReward", Anchor.TopLeft, buttonAt, HolderSize(iconSize));
+        var btn = UiKit.Image(holder, "DailyRewardBtn", Anchor.TopCentre, Vector2.Zero, new Vector2(iconSize, iconSize), UiKit.Shared("gift", () => Icons.GiftBox(192)),
             takesPointer: true).SceneObject;
-        var caption = Ui.Label(holder, "DailyRewardBtnText", Ui.Bottom, Vector2.Zero, new Vector2(HolderSize(iconSize).X, CaptionHeight(iconSize)), "",
+        var caption = UiKit.Label(holder, "DailyRewardBtnText", Anchor.BottomCentre, Vector2.Zero, new Vector2(HolderSize(iconSize).X, CaptionHeight(iconSize)), "",
             CaptionHeight(iconSize) * 0.8f);
         caption.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         var animator = RewardMotion.AddAnimator(btn);
@@ -290,18 +292,18 @@ public static class RewardScreens
 
     private static SceneObject BuildRewardPanel(SceneObject canvas)
     {
-        var panel = Ui.Fill(canvas, "RewardUI");
-        Ui.Shade(panel);
-        var back = Ui.Image(panel, "Back", Ui.Centre, new Vector2(0f, -10f), new Vector2(660f, 560f), Ui.PanelSprite(Violet), takesPointer: true);
-        Ui.Label(back.SceneObject, "Title", Ui.Top, new Vector2(0f, 20f), new Vector2(500f, 60f), "每日礼包", 44f, Gold);
-        var rays = Ui.Image(panel, "Sunburst", Ui.Centre, new Vector2(0f, -20f), new Vector2(560f, 560f), Ui.Shared("sunburst", () => Icons.Sunburst()));
+        var panel = UiKit.Fill(canvas, "RewardUI");
+        UiKit.Shade(panel);
+        var back = UiKit.Image(panel, "Back", Anchor.Centre, new Vector2(0f, -10f), new Vector2(660f, 560f), UiKit.PanelSprite(Violet), takesPointer: true);
+        UiKit.Label(back.SceneObject, "Title", Anchor.TopCentre, new Vector2(0f, 20f), new Vector2(500f, 60f), "每日礼包", 44f, Gold);
+        var rays = UiKit.Image(panel, "Sunburst", Anchor.Centre, new Vector2(0f, -20f), new Vector2(560f, 560f), UiKit.Shared("sunburst", () => Icons.Sunburst()));
         rays.SceneObject.AddComponent<SlowSpin>();
-        var gift = Ui.Image(panel, "GiftBox", Ui.Centre, new Vector2(0f, -20f), new Vector2(220f, 220f), Ui.Shared("gift", () => Icons.GiftBox(192)));
-        var congrats = Ui.Label(panel, "CongratsText", Ui.Centre, new Vector2(0f, -160f), new Vector2(600f, 70f), "恭喜获得每日奖励", 46f,
+        var gift = UiKit.Image(panel, "GiftBox", Anchor.Centre, new Vector2(0f, -20f), new Vector2(220f, 220f), UiKit.Shared("gift", () => Icons.GiftBox(192)));
+        var congrats = UiKit.Label(panel, "CongratsText", Anchor.Centre, new Vector2(0f, -160f), new Vector2(600f, 70f), "恭喜获得每日奖励", 46f,
             Color.FromHex("#FFD23F"));
-        var reward = Ui.Rect(panel, "Reward", Ui.Centre, new Vector2(0f, -20f), new Vector2(360f, 140f));
-        Ui.Image(reward, "Coin", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 120f), Ui.CoinSprite);
-        var amount = Ui.Label(reward, "RewardText", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 120f), "0", 90f, Color.White);
+        var reward = UiKit.Box(panel, "Reward", Anchor.Centre, new Vector2(0f, -20f), new Vector2(360f, 140f));
+        UiKit.Image(reward, "Coin", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 120f), UiKit.CoinSprite);
+        var amount = UiKit.Label(reward, "RewardText", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 120f), "0", 90f, Color.White);
         RewardMotion.AddAnimator(reward);
         var rewardPanel = panel.AddComponent<RewardPanel>(p =>
         {
@@ -311,7 +313,7 @@ public static class RewardScreens
             p.reward = reward;
             p.rewardText = amount;
         });
-        Ui.Button(panel, "CloseBtn", Ui.Centre, new Vector2(0f, 190f), new Vector2(240f, 84f), "收下", Green, rewardPanel, nameof(RewardPanel.Close), 34f);
+        UiKit.Button(panel, "CloseBtn", Anchor.Centre, new Vector2(0f, 190f), new Vector2(240f, 84f), "收下", Green, rewardPanel, nameof(RewardPanel.Close), 34f);
         panel.SetActive(false);
         return panel;
     }
@@ -323,13 +325,13 @@ public static class RewardScreens
     private static (SceneObject, Label) IconButton(SceneObject parent, string name, Vector2 at, float icon, Sprite picture, string caption,
         Component target, string method)
     {
-        var holder = Ui.Rect(parent, name + "Holder", Ui.TopLeft, at, HolderSize(icon));
-        var btn = Ui.Image(holder, name, Ui.Top, Vector2.Zero, new Vector2(icon, icon), picture, takesPointer: true).SceneObject;
+        var holder = UiKit.Box(parent, name + "Holder", Anchor.TopLeft, at, HolderSize(icon));
+        var btn = UiKit.Image(holder, name, Anchor.TopCentre, Vector2.Zero, new Vector2(icon, icon), picture, takesPointer: true).SceneObject;
         btn.AddComponent<Button>().Bind(target, method);
         btn.AddComponent<ButtonSound>();
         btn.Tag = "ButtonScale2";
         btn.AddComponent<ButtonEffect>();
-        var label = Ui.Label(holder, name + "Text", Ui.Bottom, Vector2.Zero, new Vector2(HolderSize(icon).X, CaptionHeight(icon)), caption,
+        var label = UiKit.Label(holder, name + "Text", Anchor.BottomCentre, Vector2.Zero, new Vector2(HolderSize(icon).X, CaptionHeight(icon)), caption,
             CaptionHeight(icon) * 0.8f);
         label.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         return (btn, label);

@@ -1,4 +1,5 @@
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Shell.Scenes;
 
@@ -14,4 +15,7 @@ public static class ShellScenes
         scenes.Register(Set, "MainScene", HubScene.Build);
         scenes.Register(Set, "MainScene1", Hub2Scene.Build);
     }
+
+    /// <summary>The shell scenes' "Main Camera": a plain camera (the screens cover it) carrying the host bridge.</summary>
+    public static SceneObject MainCamera(World world) => SceneKit.MainCamera(world, new Color(0.3f, 0.55f, 0.9f)).Object;
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 using PocketArcade.Game.Art;
-using static PocketArcade.Game.Shell.Scenes.ShellUI;
+using static PocketArcade.Game.Kit.Anchor;
+using static PocketArcade.Game.Kit.UiKit;
 
 namespace PocketArcade.Game.Shell.Scenes;
 
@@ -18,7 +20,7 @@ public static class StartScene
 
     public static void Build(World world)
     {
-        MainCamera(world);
+        ShellScenes.MainCamera(world);
         var canvas = Canvas(world);
         Picture(Fill(canvas, "Background"), ShellArt.StartBackground).Cover = true;
 
