@@ -28,6 +28,30 @@ public sealed class FrameStats
         list.Add(milliseconds);
     }
 
+    private List<double>? _reference;
+    private string _referenceLoad = "";
+
+    /// <summary>The frame times of the plain reference load drawn after a window run, reported beside the run's own.</summary>
+    public void SetReference(string load, List<double> frameMs)
+    {
+        _referenceLoad = load;
+        _reference = frameMs;
+    }
+
+    /// <summary>The machine's load average over the last minute, or null where the system does not say.</summary>
+    public static double? LoadAverage()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            return double.Parse(text.Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
     public void MarkFirstFrameShown()
     {
         if (StartupMs is not null)
@@ -73,6 +97,20 @@ public sealed class FrameStats
         }
         if (StartupMs is { } s)
             lines.Add(string.Format(ci, "bench: start-up to first frame {0:0} ms", s));
+        if (_reference is { Count: > 0 } reference)
+        {
+            var r = reference.ToArray();
+            Array.Sort(r);
+            double rMean = r.Average();
+            double p50 = Percentile(sorted, 50), p99 = Percentile(sorted, 99);
+            double r50 = Percentile(r, 50), r99 = Percentile(r, 99);
+            lines.Add(string.Format(ci, "bench: reference ({0}, plain drawing, {1} frames) mean {2:0.000} ms, p50 {3:0.000} ms, p99 {4:0.000} ms",
+                _referenceLoad, r.Length, rMean, r50, r99));
+            lines.Add(string.Format(ci, "bench: ratio to the reference mean {0:0.00}, p50 {1:0.00}, p99 {2:0.00}",
+                rMean > 0 ? mean / rMean : 0, r50 > 0 ? p50 / r50 : 0, r99 > 0 ? p99 / r99 : 0));
+        }
+        if (LoadAverage() is { } load)
+            lines.Add(string.Format(ci, "bench: load average {0:0.00}", load));
         return string.Join(Environment.NewLine, lines);
     }
 }

@@ -39,4 +39,29 @@ public sealed class FramePacingTests
         double real = state.GetProperty("realTime").GetDouble();
         Assert.True(real >= 0.95, $"21 frames at 20 a second took {real:0.000} s");
     }
+
+    [Fact]
+    public void A_window_bench_draws_the_plain_reference_for_as_many_frames_and_gives_the_ratio_of_the_two()
+    {
+        using var run = new AppRun();
+        var r = AppProcess.Run(["--scene", "DesktopTest", "--frames", "12", "--bench", "--data-dir", run.DataDir]);
+        Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
+        static double Number(string line, string after)
+        {
+            int at = line.IndexOf(after, StringComparison.Ordinal) + after.Length;
+            int end = at;
+            while (end < line.Length && (char.IsDigit(line[end]) || line[end] == '.'))
+                end++;
+            return double.Parse(line[at..end], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var lines = r.Err.Split('\n');
+        var own = lines.Single(l => l.StartsWith("bench: frame time", StringComparison.Ordinal));
+        var reference = lines.Single(l => l.StartsWith("bench: reference", StringComparison.Ordinal));
+        var ratio = lines.Single(l => l.StartsWith("bench: ratio", StringComparison.Ordinal));
+        Assert.Contains("1,000 cubes, 200 rectangles, 100 texts", reference, StringComparison.Ordinal);
+        Assert.Contains("12 frames", reference, StringComparison.Ordinal);
+        double expected = Number(own, "mean ") / Number(reference, "mean ");
+        Assert.Equal(expected, Number(ratio, "mean "), 1);
+        Assert.Contains(lines, l => l.StartsWith("bench: load average", StringComparison.Ordinal));
+    }
 }

@@ -139,6 +139,9 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             stderr.WriteLine($"PocketArcade: cannot save the screenshot '{file}'");
             return App.BadArguments;
         }
+        // The yardstick: the same number of frames of a fixed plain load, in the same window, right after the run.
+        if (stats is not null && stats.Frames > 0)
+            stats.SetReference(BenchReference.Load, BenchReference.Run(stats.Frames));
         return App.Ok;
     }
 
