@@ -72,13 +72,14 @@ public sealed class AppSession : IDisposable
             RegisterScenes(world);
             extraScenes?.Invoke(world.Scenes);
             var scene = options.Scene ?? GameScenes.StartScene;
-            if (world.Scenes.Resolve(scene, null) is null)
-                throw new SetupException(UnknownScene(world, scene, options.Scene is null));
+            var first = world.Scenes.Find(scene);
+            if (first.Entry is null)
+                throw new SetupException(UnknownScene(world, scene, first.Problem!, options.Scene is null));
             foreach (var (key, value) in options.PrefInts)
                 world.Prefs.SetInt(key, value);
             foreach (var (key, value) in options.PrefTexts)
                 world.Prefs.SetText(key, value);
-            world.LoadSceneNow(scene);
+            world.LoadSceneNow(first.Entry);
             return session;
         }
         catch
@@ -95,13 +96,18 @@ public sealed class AppSession : IDisposable
         DesktopScenes.Register(world.Scenes);
     }
 
-    private static string UnknownScene(World world, string scene, bool isStartScene)
+    // From outside, a name held by several sets or a level out of range is its own one-line reason; an unknown
+    // name also lists what there is.
+    private static string UnknownScene(World world, string scene, string problem, bool isStartScene)
     {
-        var names = world.Scenes.Entries.Select(e => e.Name).Distinct(StringComparer.Ordinal).ToList();
-        string known = names.Count == 0 ? "none" : string.Join(", ", names.Take(40)) + (names.Count > 40 ? ", …" : "");
-        return isStartScene
-            ? $"the start scene '{scene}' is not registered (scenes: {known})"
-            : $"no scene named '{scene}' (scenes: {known})";
+        if (isStartScene)
+            return $"the start scene '{scene}' is not registered: {problem}";
+        bool unknown = problem.StartsWith("no scene named", StringComparison.Ordinal) || problem.StartsWith("no scene '", StringComparison.Ordinal);
+        if (!unknown)
+            return problem;
+        var names = world.Scenes.Describe().ToList();
+        string known = names.Count == 0 ? "none" : string.Join(", ", names.Take(60)) + (names.Count > 60 ? ", …" : "");
+        return $"{problem} (scenes: {known})";
     }
 
     public void Dispose()

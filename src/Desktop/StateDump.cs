@@ -25,6 +25,7 @@ public static class StateDump
         {
             w.WriteStartObject();
             w.WriteString("scene", world.ActiveSceneName);
+            w.WriteString("sceneSet", world.ActiveSceneSet);
             w.WriteNumber("sceneIndex", world.ActiveSceneIndex);
             w.WriteNumber("frame", world.Time.FrameCount);
             w.WriteNumber("time", Round(world.Time.Time));

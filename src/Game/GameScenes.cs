@@ -1,28 +1,32 @@
-using System.Reflection;
 using PocketArcade.Engine;
+using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game;
 
-/// <summary>Registers every scene set of the app and its text resources into a world.</summary>
+/// <summary>Registers every scene set of the app, their aliases, grants and back rows, and the text resources into a world.</summary>
 public static class GameScenes
 {
     /// <summary>The scene the app starts in.</summary>
-    public static string StartScene { get; set; } = "Start";
+    public const string StartScene = ShellSet.Set + "/" + ShellSet.Start;
 
-    public static void RegisterAll(World world)
+    public static void RegisterAll(World world) => Register(world, GameSets.All);
+
+    /// <summary>Registers the given sets (a test may register a few of its own beside the app's).</summary>
+    public static void Register(World world, IEnumerable<ISceneSet> sets)
     {
         Shell.GameWorld.Attach(world);
         world.Resources.AddEmbedded(typeof(GameScenes).Assembly);
-        var sets = typeof(GameScenes).Assembly.GetTypes()
-            .Select(t => (Type: t, Attr: t.GetCustomAttribute<SceneSetAttribute>()))
-            .Where(x => x.Attr is not null)
-            .OrderBy(x => x.Attr!.Order)
-            .ThenBy(x => x.Type.FullName, StringComparer.Ordinal);
-        foreach (var (type, _) in sets)
+        var grants = world.System<VideoGrantTable>();
+        var back = world.System<BackTable>();
+        foreach (var set in sets)
         {
-            var register = type.GetMethod("Register", BindingFlags.Public | BindingFlags.Static, [typeof(SceneRegistry)])
-                ?? throw new InvalidOperationException($"{type.Name} has no static Register(SceneRegistry)");
-            register.Invoke(null, [world.Scenes]);
+            set.Register(world.Scenes);
+            foreach (var alias in set.Aliases)
+                world.Scenes.Alias(set.Name, alias.Name, alias.Target);
+            foreach (var grant in set.VideoGrants)
+                grants.Add(set.Name, grant);
+            foreach (var row in set.BackRows)
+                back.Add(set.Name, row);
         }
     }
 }

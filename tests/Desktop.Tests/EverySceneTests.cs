@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace PocketArcade.Desktop.Tests;
 
-/// <summary>Every scene of the app opens in a window, runs a moment and shows a picture that is not blank.</summary>
+/// <summary>
+/// Every scene of the app, named "Set/Name", opens in a window, runs a moment and shows a picture that is not blank;
+/// of a level series the first, middle and last levels stand for the rest.
+/// </summary>
 [Collection(AppProcess.Collection)]
 public sealed class EverySceneTests
 {
@@ -11,7 +14,7 @@ public sealed class EverySceneTests
     {
         var world = new World();
         AppSession.RegisterScenes(world);
-        return world.Scenes.Entries.Select(e => e.Name).Distinct(StringComparer.Ordinal).ToList();
+        return world.Scenes.Sample().Select(e => e.QualifiedName).ToList();
     }
 
     [Fact]

@@ -21,6 +21,16 @@ internal static class ProbeScenes
             world.Time.TimeScale = 0f;
         });
         scenes.Register("Probe", "Throwing", world => world.CreateObject("Bomb").AddComponent<Bomb>());
+        // Two sets that share level names: "P1" and "P2" are in both, "P3" only in the first.
+        scenes.RegisterSeries("Probe", "P", 1, 3, (world, n) => BuildLevel(world, "Probe", n));
+        scenes.RegisterSeries("Probe2", "P", 1, 2, (world, n) => BuildLevel(world, "Probe2", n));
+        scenes.Register("Probe2", "Hub2", BuildProbe);
+    }
+
+    private static void BuildLevel(World world, string set, int number)
+    {
+        BuildProbe(world);
+        world.Prefs.SetInt(set + "Level", number);
     }
 
     private static void BuildProbe(World world)

@@ -34,6 +34,8 @@ public sealed record HostCallbackCommand(int Line, string Method, string? Argume
 
 public sealed record BackCommand(int Line) : ScriptCommand(Line);
 
+public sealed record LoadCommand(int Line, string Scene) : ScriptCommand(Line);
+
 public sealed record ShotCommand(int Line, string File) : ScriptCommand(Line);
 
 public sealed record DumpCommand(int Line, string File) : ScriptCommand(Line);

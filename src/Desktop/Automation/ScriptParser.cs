@@ -90,6 +90,9 @@ public static class ScriptParser
             case "back":
                 Count(n, word, args, 0, "back");
                 return new BackCommand(n);
+            case "load":
+                NeedText(n, word, rest, "load SCENE");
+                return new LoadCommand(n, rest);
             case "shot":
                 NeedText(n, word, rest, "shot FILE");
                 return new ShotCommand(n, rest);

@@ -117,6 +117,16 @@ public sealed class ScriptRunner
                 case BackCommand:
                     _driver.Back();
                     break;
+                case LoadCommand l:
+                    {
+                        // Named as from the command line: "Set/Name", or a bare name that one set holds.
+                        var found = _world.Scenes.Find(l.Scene);
+                        if (found.Entry is null)
+                            throw new ScriptStepException(l.Line, $"load {l.Scene}: {found.Problem}");
+                        _world.LoadScene(found.Entry);
+                        yield return Frame();
+                        break;
+                    }
                 case ShotCommand s:
                     // Before the first frame nothing is laid out or started yet, and the picture would be the bare
                     // background: the scene gets its first frame before it is photographed.

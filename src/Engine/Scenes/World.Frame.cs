@@ -18,6 +18,9 @@ public sealed partial class World
 
     public SceneEntry? ActiveScene { get; private set; }
 
+    /// <summary>The set of the active scene ("" before the first load).</summary>
+    public string ActiveSceneSet => ActiveScene?.Set ?? "";
+
     /// <summary>Raised when the player asks to go back (Escape, the phone's back key, the script's back).</summary>
     public event Action<World>? BackRequested;
 
@@ -190,19 +193,33 @@ public sealed partial class World
     // ---- scene loading ----
 
     /// <summary>
-    /// Asks for a scene by name; it loads at the end of this frame. A name that no scene set knows leaves the
-    /// current scene in place, writes one log line and returns false.
+    /// Asks for a scene by name; it loads at the end of this frame. "Set/Name" names any scene; a bare name
+    /// resolves in the active scene's set, then through its aliases, then in the one other set that holds it
+    /// (see <see cref="SceneRegistry.Find(string, string?)"/>). A name that comes to no scene (unknown, held by
+    /// several other sets, a level number outside its series) leaves the current scene in place, writes one log
+    /// line with the reason and returns false.
     /// </summary>
     public bool LoadScene(string name)
     {
-        var entry = Scenes.Resolve(name, ActiveScene?.Set);
-        if (entry is null)
-        {
-            Log.Write($"Scene '{name}' is not part of this app; staying in '{ActiveSceneName}'");
+        if (ResolveForLoad(name) is not { } entry)
             return false;
-        }
         _pendingLoad = entry;
         return true;
+    }
+
+    /// <summary>Asks for a registered scene; it loads at the end of this frame.</summary>
+    public void LoadScene(SceneEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        _pendingLoad = entry;
+    }
+
+    private SceneEntry? ResolveForLoad(string name)
+    {
+        var found = Scenes.Find(name, ActiveScene?.Set);
+        if (found.Entry is null)
+            Log.Write($"Scene '{name}' not loaded: {found.Problem}; staying in '{ActiveSceneName}'");
+        return found.Entry;
     }
 
     public bool LoadScene(int buildIndex)
@@ -220,17 +237,20 @@ public sealed partial class World
     /// <summary>True while a scene load has been asked for and not yet done.</summary>
     public bool IsSceneLoadPending => _pendingLoad is not null;
 
-    /// <summary>Loads a scene at once (start-up and tests); false when the name is unknown.</summary>
+    /// <summary>Loads a scene at once (start-up and tests); false, with one log line, when the name comes to no scene.</summary>
     public bool LoadSceneNow(string name)
     {
-        var entry = Scenes.Resolve(name, ActiveScene?.Set);
-        if (entry is null)
-        {
-            Log.Write($"Scene '{name}' is not part of this app; staying in '{ActiveSceneName}'");
+        if (ResolveForLoad(name) is not { } entry)
             return false;
-        }
         LoadNow(entry);
         return true;
+    }
+
+    /// <summary>Loads a registered scene at once (start-up, tests, a name resolved from outside).</summary>
+    public void LoadSceneNow(SceneEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        LoadNow(entry);
     }
 
     private void LoadNow(SceneEntry entry)

@@ -61,13 +61,22 @@ public sealed class Harness
 
     public bool PointerHeld { get; private set; }
 
-    /// <summary>Loads a scene now; throws when the name is unknown, so a test with a typo fails loudly.</summary>
+    /// <summary>
+    /// Loads a scene now, named as from outside the game: "Set/Name", or a bare name that one set holds. Throws
+    /// with the reason when the name comes to no scene (unknown, held by several sets, a level out of range), so a
+    /// test with a typo fails loudly.
+    /// </summary>
     public Harness Load(string scene)
     {
-        if (!World.LoadSceneNow(scene))
-            throw new ArgumentException($"no scene named '{scene}'");
+        var found = World.Scenes.Find(scene);
+        if (found.Entry is null)
+            throw new ArgumentException(found.Problem);
+        World.LoadSceneNow(found.Entry);
         return this;
     }
+
+    /// <summary>The set of the active scene.</summary>
+    public string SceneSet => World.ActiveSceneSet;
 
     public void Frame()
     {

@@ -12,14 +12,17 @@ namespace PocketArcade.Game.Demo;
 /// the ball round the pillars along the path drawn on the floor. A little figure walks a circle east of the long pillar,
 /// its limbs moved by pose clips, and stops now and then to wave.
 /// </summary>
-[SceneSet(950)]
-public static class PhysicsDemoScenes
+public sealed class PhysicsDemoScenes : ISceneSet
 {
     public const string Set = "Demo";
     public const string Scene = "PhysicsDemo";
     public const float Half = 14f;
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Set, Scene, Build);
+    public string Name => Set;
+
+    public IReadOnlyList<string> Scenes { get; } = [Scene];
+
+    public void Register(SceneRegistry scenes) => scenes.Register(Set, Scene, Build);
 
     private static void Build(World world)
     {

@@ -5,7 +5,7 @@ namespace PocketArcade.Game.Shell;
 /// <summary>A back button bound in a scene.</summary>
 public sealed class Back : Component
 {
-    public void BaMainUI() => World.LoadScene("MainScene");
+    public void BaMainUI() => World.LoadScene(ShellSet.Hub);
 
     public void BackToMainUI() { }
 

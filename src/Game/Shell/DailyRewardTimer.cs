@@ -13,7 +13,7 @@ namespace PocketArcade.Game.Shell;
 /// </summary>
 public sealed class DailyRewardTimer : Component
 {
-    public const string DefaultKey = "DailyRewardNextTime";
+    public const string DefaultKey = PrefKeys.DailyRewardNextTime;
     private const string Pattern = "yyyy-MM-dd HH:mm:ss";
 
     public static DailyRewardTimer? instance;

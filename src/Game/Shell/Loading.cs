@@ -17,7 +17,7 @@ public sealed class Loading : Component
     public void LoadScene()
     {
         GameWorld.Bind(World);
-        if (Service.HubSceneOf(GlobalValue.UITpyeAppear) is { } hub)
+        if (ShellSet.HubOf(GlobalValue.UITpyeAppear) is { } hub)
             World.LoadScene(hub);
     }
 }

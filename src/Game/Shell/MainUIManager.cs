@@ -1,5 +1,8 @@
 using System.Globalization;
 using PocketArcade.Engine;
+using PocketArcade.Game.Games.HookSwing;
+using PocketArcade.Game.Games.SlideFlight;
+using PocketArcade.Game.Games.WaterSlideRace;
 
 namespace PocketArcade.Game.Shell;
 
@@ -31,7 +34,7 @@ public sealed class MainUIManager : Component
     {
         GameWorld.Bind(World);
         instance = this;
-        sceneName = "Main_Fly";
+        sceneName = SlideFlightSet.Race;
         ShowCoins();
         ShowOnly(flyBoy);
         for (int i = 1; i <= 5; i++)
@@ -64,27 +67,27 @@ public sealed class MainUIManager : Component
         {
             case "game_1":
                 SetTitle(TitleOf("game_1", uiType));
-                sceneName = "Main_Fly";
+                sceneName = SlideFlightSet.Race;
                 ShowOnly(flyBoy);
                 break;
             case "game_2":
                 SetTitle(TitleOf("game_2", uiType));
-                sceneName = "JYMainMenu";
+                sceneName = ShellSet.BuddyMode;
                 ShowOnly(JYman);
                 break;
             case "game_3":
                 SetTitle(TitleOf("game_3", uiType));
-                sceneName = Game3Lock is { ActiveSelf: true } ? "" : "Menu_HCR";
+                sceneName = Game3Lock is { ActiveSelf: true } ? "" : HookSwingSet.Title;
                 ShowOnly(StickMan);
                 break;
             case "game_4":
                 SetTitle(TitleOf("game_4", uiType));
-                sceneName = "Main_ST";
+                sceneName = ShellSet.SkyMode;
                 ShowOnly(SkyMan);
                 break;
             case "game_5":
                 SetTitle(TitleOf("game_5", uiType));
-                sceneName = "NewFlyBoyGirl";
+                sceneName = WaterSlideRaceSet.Race;
                 ShowOnly(newBoy);
                 break;
         }
@@ -129,16 +132,16 @@ public sealed class MainUIManager : Component
             }
             else
             {
-                sceneName = "Menu_HCR";
+                sceneName = HookSwingSet.Title;
             }
         }
         if (sceneName.Length > 0)
             World.LoadScene(sceneName);
     }
 
-    public void GameBtn_1Selected() => World.LoadScene("Fly3");
+    public void GameBtn_1Selected() => World.LoadScene(ShellSet.FlyMode3);
 
-    public void GameBtn_2Selected() => World.LoadScene("NewFlyBoyGirl");
+    public void GameBtn_2Selected() => World.LoadScene(WaterSlideRaceSet.Race);
 
     public void GameBtn_3Selected() { }
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace PocketArcade.Game.Shell;
 
 /// <summary>
-/// Every key of the preference store that the app uses, with the default its readers use when the key is absent.
+/// The shell's keys of the preference store (each mini-game declares its own in its set's contract), with the default its readers use when the key is absent.
 /// Keys are stored data: their exact text must never change, or saved games are lost.
 /// Keys built from a number append its decimal text without a separator ("Char" + 3 is "Char3").
 /// </summary>
@@ -25,9 +25,6 @@ public static class PrefKeys
 
     /// <summary>Flight wallet (int, default 0).</summary>
     public const string COINS = "COINS";
-
-    /// <summary>Coins collected in the last obstacle level (int, default 0); doubled by video 10.</summary>
-    public const string coinInde = "coinInde";
 
     // ---- shell flags and remote values ----
 
@@ -78,70 +75,30 @@ public static class PrefKeys
     /// <summary>Automatic lucky-roll opening record (text; absent reads as now minus one day).</summary>
     public const string LastAutoOpenChoujiangTime = "LastAutoOpenChoujiangTime";
 
-    // ---- Dragon Snake Arena ----
+    /// <summary>The daily gift's next time (text, absent until the first gift); the timer's default key.</summary>
+    public const string DailyRewardNextTime = "DailyRewardNextTime";
 
-    /// <summary>Selected arena character (int, default 1).</summary>
-    public const string CurrentChar = "CurrentChar";
-
-    /// <summary>Prefix: "Char" + n (int, default 0) = 1 when arena character n is owned.</summary>
-    public const string Char = "Char";
-
-    /// <summary>Arena player name (text, default <see cref="NameDefault"/>).</summary>
-    public const string Name = "Name";
-
-    public const string NameDefault = "我叫喵哆哆";
-
-    // ---- Cube Tail Battle ----
-
-    /// <summary>Selected cube character (int, default 1).</summary>
-    public const string KRXCurrentChar = "KRXCurrentChar";
-
-    /// <summary>Prefix: "CurrentCharlock" + n (int, default 0) = 1 when cube character n is unlocked.</summary>
-    public const string CurrentCharlock = "CurrentCharlock";
-
-    /// <summary>Cube player name (text, empty; set to <see cref="KRXNameDefault"/> when empty).</summary>
-    public const string KRXName = "KRXName";
-
-    public const string KRXNameDefault = "小可爱";
-
-    /// <summary>1 after the first solo deposit (int, default 0).</summary>
-    public const string KRXFirstGame = "KRXFirstGame";
-
-    /// <summary>Last match score (int, default 0).</summary>
-    public const string MyLastScore = "MyLastScore";
-
-    // ---- Slide Flight and Water Slide Race ----
-
-    /// <summary>Flight player name (text, default <see cref="FlyNameDefault"/>).</summary>
-    public const string FlyName = "FlyName";
-
-    public const string FlyNameDefault = "叫我第一名";
-
-    /// <summary>Selected skin colour (int, default 0).</summary>
-    public const string ColorIndex = "ColorIndex";
-
-    /// <summary>Prefix: "cubeMaterial" + n (int, default 0) = 1 when skin colour n is unlocked.</summary>
-    public const string cubeMaterial = "cubeMaterial";
-
-    /// <summary>Water slide player name (text, default <see cref="FlyNameDefault"/>).</summary>
-    public const string NameNewFly = "NameNewFly";
-
-    // ---- Obstacle Path, Tower Shooter, Hook Swing ----
-
-    /// <summary>Next level: an int for the obstacle path (default 1), a decimal text for the towers (default "1").</summary>
-    public const string Level = "Level";
-
-    /// <summary>Tower pieces knocked out (int, default 0).</summary>
-    public const string Shots = "Shots";
-
-    /// <summary>Tower diamonds collected (int, default 0).</summary>
-    public const string Gem = "Gem";
-
-    /// <summary>The rope level scene to play next (int, default 0; written as 1 when absent at the title).</summary>
-    public const string activeLvNum = "activeLvNum";
-
-    /// <summary>The rope level number shown to the player (int, default 0).</summary>
-    public const string num = "num";
+    /// <summary>The keys the shell owns; each mini-game declares its own keys in its set's contract.</summary>
+    public static IReadOnlyList<StoredKey> Declared { get; } =
+    [
+        new(Coin, StoredKind.Int, "main wallet"),
+        new(CoinNumber, StoredKind.Int, "arena wallet"),
+        new(COINS, StoredKind.Int, "flight wallet"),
+        new(TheRecordNumber, StoredKind.IntArrayText, "one-time flags; index 6 = rating done"),
+        new(videoAppear, StoredKind.Int, "remote flag: video offers"),
+        new(uiTpyeAppear, StoredKind.Int, "remote flag: hub layout"),
+        new(commentAppear, StoredKind.Int, "remote flag: rating lock"),
+        new(getNoTest_BL, StoredKind.Int, "remote value kept for the host"),
+        new(getShowAdsLevel, StoredKind.Int, "remote value kept for the host"),
+        new(sevenDayValue, StoredKind.Int, "reserved counter"),
+        new(allSoundPlay, StoredKind.Int, "music on"),
+        new(IsSound, StoredKind.Int, "sound effects on"),
+        new(Count, StoredKind.Int, "lucky-roll draws used today"),
+        new(LastDate, StoredKind.Text, "date of the last lucky-roll draw"),
+        new(LastChoujiangTime, StoredKind.Text, "lucky-roll time record"),
+        new(LastAutoOpenChoujiangTime, StoredKind.Text, "automatic lucky-roll opening record"),
+        new(DailyRewardNextTime, StoredKind.Text, "the daily gift's next time"),
+    ];
 
     /// <summary>A key made of a prefix and a number: "Char" + 3 → "Char3".</summary>
     public static string Numbered(string prefix, int n) => prefix + n.ToString(CultureInfo.InvariantCulture);

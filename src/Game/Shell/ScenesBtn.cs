@@ -1,6 +1,11 @@
 using System.Globalization;
 using PocketArcade.Engine;
 using PocketArcade.Game.Kit;
+using PocketArcade.Game.Games.CubeTailBattle;
+using PocketArcade.Game.Games.DragonSnakeArena;
+using PocketArcade.Game.Games.ObstaclePath;
+using PocketArcade.Game.Games.SlideFlight;
+using PocketArcade.Game.Games.TowerShooter;
 
 namespace PocketArcade.Game.Shell;
 
@@ -42,7 +47,7 @@ public sealed class ScenesBtn : Component
         coin_txt = World.Find("Coin_txt")?.GetComponent<Label>();
         MDD = FindButton("MDD");
         start = FindButton("StartBtn");
-        if (World.ActiveSceneName == "MainScene")
+        if (World.ActiveSceneName == ShellSet.Hub)
         {
             KRXQVN = FindButton("KRXQVN");
             LX = FindButton("LX");
@@ -77,15 +82,15 @@ public sealed class ScenesBtn : Component
             demo?.SetActive(false);
     }
 
-    public void MDDBtn() => Choose("MainMenu", MDD_demo);
+    public void MDDBtn() => Choose(DragonSnakeArenaSet.Menu, MDD_demo);
 
-    public void KRXQVNBtn() => Choose("KRXMainMenu", KRXQVN_demo);
+    public void KRXQVNBtn() => Choose(CubeTailBattleSet.Menu, KRXQVN_demo);
 
-    public void LXBtn() => Choose("GameConfig", LX_demo);
+    public void LXBtn() => Choose(ObstaclePathSet.Config, LX_demo);
 
-    public void RBQMZBtn() => Choose("Main_Fly", RBQMZ_demo);
+    public void RBQMZBtn() => Choose(SlideFlightSet.Race, RBQMZ_demo);
 
-    public void SNVTKBtn() => Choose("Menu", SNVTK_demo);
+    public void SNVTKBtn() => Choose(TowerShooterSet.Menu, SNVTK_demo);
 
     private void Choose(string scene, SceneObject? demo)
     {
@@ -98,7 +103,7 @@ public sealed class ScenesBtn : Component
     public void StartBtn()
     {
         GameWorld.Bind(World);
-        if (sceneName == "Menu" && GlobalValue.RatingLocked)
+        if (sceneName == TowerShooterSet.Menu && GlobalValue.RatingLocked)
             Service.Of(World)?.CallComment(2);
         else
             World.LoadScene(sceneName);
@@ -111,6 +116,6 @@ public sealed class ScenesBtn : Component
         if (!IsAlive(hub) || !hub!.SceneObject.ActiveInHierarchy)
             return;
         hub.lock_Img?.SetActive(false);
-        sceneName = "Menu";
+        sceneName = TowerShooterSet.Menu;
     }
 }

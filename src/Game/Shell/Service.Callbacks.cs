@@ -7,22 +7,6 @@ namespace PocketArcade.Game.Shell;
 // and a pending code stays pending, so a garbled answer can never grant, unlock or reset by accident.
 public sealed partial class Service
 {
-    private static readonly Dictionary<int, Action<Service>> MiniGameGrants = [];
-
-    /// <summary>
-    /// Adds the part of a video grant that reaches into a mini-game's own objects (a revive, a boost, hiding a lock).
-    /// It runs after the bridge's own store part of that code; for code 12 only when a character was unlocked.
-    /// A mini-game registers its parts when its scene set registers; a code without one grants only its store part.
-    /// A null grant removes the part.
-    /// </summary>
-    public static void RegisterVideoGrant(int code, Action<Service>? grant)
-    {
-        if (grant is null)
-            MiniGameGrants.Remove(code);
-        else
-            MiniGameGrants[code] = grant;
-    }
-
     /// <summary>The result of a rewarded video: true grants the pending code's reward and clears it; false keeps it pending.</summary>
     public void GetVideoCallback(string result)
     {
@@ -68,46 +52,11 @@ public sealed partial class Service
             store(v);
     }
 
-    private void GrantVideo(int code)
-    {
-        switch (code)
-        {
-            case 1:
-                _Coin = AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultLow, 500);
-                break;
-            case 2:
-                Prefs.SetInt(PrefKeys.Numbered(PrefKeys.Char, Prefs.GetInt(PrefKeys.CurrentChar, 1)), 1);
-                break;
-            case 7:
-                AddCoins(PrefKeys.CoinNumber, 0, 1000);
-                break;
-            case 9:
-                AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultHigh, 200);
-                break;
-            case 10:
-                AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultHigh, 2L * Prefs.GetInt(PrefKeys.coinInde, 0));
-                break;
-            case 11:
-                Prefs.SetInt(PrefKeys.Numbered(PrefKeys.cubeMaterial, Prefs.GetInt(PrefKeys.ColorIndex, 0)), 1);
-                break;
-            case 12:
-                int n = Prefs.GetInt(PrefKeys.KRXCurrentChar, 1);
-                string key = PrefKeys.Numbered(PrefKeys.CurrentCharlock, n);
-                if (Prefs.GetInt(key, 0) != 0 || n == 1)
-                    return;
-                Prefs.SetInt(key, 1);
-                break;
-            case 3 or 4 or 5 or 6 or 8:
-                break;
-            default:
-                return;
-        }
-        if (MiniGameGrants.TryGetValue(code, out var grant))
-            grant(this);
-    }
+    // Each code is paid by the scene set that declared it in its contract; a code that none pays grants nothing.
+    private void GrantVideo(int code) => World.System<VideoGrantTable>().Grant(code, this);
 
     /// <summary>Adds to a wallet, stopping at the largest balance instead of wrapping to a negative one.</summary>
-    private int AddCoins(string key, int defaultValue, long amount) => new Wallet(Prefs, key, defaultValue).Add(amount);
+    public int AddCoins(string key, int defaultValue, long amount) => new Wallet(Prefs, key, defaultValue).Add(amount);
 
     /// <summary>"True" or "False" in any letter case, white space around allowed.</summary>
     public static bool TryParseResult(string? text, out bool value)

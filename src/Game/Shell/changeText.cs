@@ -44,7 +44,7 @@ public sealed class changeText : Component
         yield return Wait.Seconds(3f);
         GameWorld.Bind(World);
         int type = GlobalValue.UITpyeAppear;
-        string? next = type switch { 2 => "MainUI2", 1 => "MainUI", _ => null };
+        string? next = type switch { 2 => ShellSet.StartTips2, 1 => ShellSet.StartTips1, _ => null };
         if (next is null)
             yield break;
         // This build has no tips screen after the start screen: the hub opens instead. Said once, in plain words,

@@ -1,4 +1,7 @@
 using PocketArcade.Engine;
+using PocketArcade.Game.Games.DragonSnakeArena;
+using PocketArcade.Game.Games.ObstaclePath;
+using PocketArcade.Game.Games.SlideFlight;
 using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Tests.Shell;
@@ -12,23 +15,23 @@ public sealed class BackNavigationTests : IDisposable
     ];
 
     private readonly Harness _h = ShellKit.Create(null, Scenes);
-    private readonly Func<bool> _isOver = BackNavigationFlags.ObstaclePathIsOver;
-    private readonly Func<bool> _gameStart = BackNavigationFlags.ArenaGameStart;
-    private readonly Func<bool> _flightOver = BackNavigationFlags.FlightIsGameOver;
+    private readonly Func<bool> _isOver = ObstaclePathSet.IsOver;
+    private readonly Func<bool> _gameStart = DragonSnakeArenaSet.GameStart;
+    private readonly Func<bool> _flightOver = SlideFlightSet.IsGameOver;
 
     public void Dispose()
     {
-        BackNavigationFlags.ObstaclePathIsOver = _isOver;
-        BackNavigationFlags.ArenaGameStart = _gameStart;
-        BackNavigationFlags.FlightIsGameOver = _flightOver;
+        ObstaclePathSet.IsOver = _isOver;
+        DragonSnakeArenaSet.GameStart = _gameStart;
+        SlideFlightSet.IsGameOver = _flightOver;
     }
 
     /// <summary>Goes to the scene, presses back, runs the frame in which the load happens.</summary>
     private string BackFrom(string scene, bool isOver = false, bool gameStart = true, bool flightOver = false, int uiType = 1)
     {
-        BackNavigationFlags.ObstaclePathIsOver = () => isOver;
-        BackNavigationFlags.ArenaGameStart = () => gameStart;
-        BackNavigationFlags.FlightIsGameOver = () => flightOver;
+        ObstaclePathSet.IsOver = () => isOver;
+        DragonSnakeArenaSet.GameStart = () => gameStart;
+        SlideFlightSet.IsGameOver = () => flightOver;
         _h.Prefs.SetInt("uiTpyeAppear", uiType);
         _h.Load(scene);
         _h.Recorder.Clear();

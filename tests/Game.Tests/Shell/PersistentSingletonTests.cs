@@ -143,13 +143,12 @@ public class PersistentSingletonTests
     public void Each_menu_keeps_its_survivor_until_its_back_action(string menu, string next)
     {
         var h = Create();
-        // Start inside this fixture's scenes, so the shared names below resolve to its stand-ins.
-        h.Load("1.Home");
-        h.Load(menu);
+        // This fixture's stand-ins share their names with the real scenes: they are named with their set.
+        h.Load(Set + "/" + menu);
         h.Frame();
-        h.Load(next);
+        h.Load(Set + "/" + next);
         h.Frames(2);
-        h.Load(menu);
+        h.Load(Set + "/" + menu);
         h.Frames(2);
         int Survivors() => Count<GameBGM>(h) + Count<GSoundManager>(h);
         Assert.Equal(1, Survivors());

@@ -136,21 +136,14 @@ public class ServiceTests
     {
         Prefs.SetInt("KRXCurrentChar", 2);
         var granted = new List<int>();
-        Service.RegisterVideoGrant(5, _ => granted.Add(5));
-        Service.RegisterVideoGrant(12, _ => granted.Add(12));
-        try
-        {
-            Bridge.CallVideo(12);
-            Bridge.CallVideo(5);
-            _h.Callback("GetVideoCallback", "True");
-            Assert.Equal(new[] { 5 }, granted);
-            Assert.Equal(0, Prefs.GetInt("CurrentCharlock2"));
-        }
-        finally
-        {
-            Service.RegisterVideoGrant(5, null);
-            Service.RegisterVideoGrant(12, null);
-        }
+        var grants = _h.World.System<VideoGrantTable>();
+        grants.Replace(5, _ => granted.Add(5));
+        grants.Replace(12, _ => granted.Add(12));
+        Bridge.CallVideo(12);
+        Bridge.CallVideo(5);
+        _h.Callback("GetVideoCallback", "True");
+        Assert.Equal(new[] { 5 }, granted);
+        Assert.Equal(0, Prefs.GetInt("CurrentCharlock2"));
     }
 
     [Fact]
@@ -163,28 +156,34 @@ public class ServiceTests
         Assert.Equal(500, _h.Bridge()._Coin);
     }
 
+    [Theory]
+    [InlineData(1, "Shell")]
+    [InlineData(2, "DragonSnakeArena")]
+    [InlineData(5, "Shell")]
+    [InlineData(6, "DragonSnakeArena")]
+    [InlineData(9, "ObstaclePath")]
+    [InlineData(11, "SlideFlight")]
+    [InlineData(12, "CubeTailBattle")]
+    public void Each_code_is_paid_by_the_set_that_declares_it(int code, string set) =>
+        Assert.Equal(set, _h.World.System<VideoGrantTable>().PayerOf(code));
+
     [Fact]
-    public void A_mini_game_part_runs_after_the_store_part_and_only_when_a_character_unlocked()
+    public void A_grant_runs_on_the_bridge_that_got_the_result_and_the_unlock_opens_a_character_once()
     {
         var seen = new List<string>();
-        Service.RegisterVideoGrant(12, s => seen.Add("unlock " + s.World.Prefs.GetInt("CurrentCharlock4")));
-        Service.RegisterVideoGrant(6, s => seen.Add("revive on " + s.SceneObject.Name));
-        try
-        {
-            Prefs.SetInt("KRXCurrentChar", 4);
-            Service.order_num1 = 12;
-            _h.Callback("GetVideoCallback", "True");
-            Service.order_num1 = 12; // character 4 is open now: nothing more to unlock
-            _h.Callback("GetVideoCallback", "True");
-            Service.order_num1 = 6;
-            _h.Callback("GetVideoCallback", "True");
-            Assert.Equal(new[] { "unlock 1", "revive on Main Camera" }, seen);
-        }
-        finally
-        {
-            Service.RegisterVideoGrant(12, null);
-            Service.RegisterVideoGrant(6, null);
-        }
+        _h.World.System<VideoGrantTable>().Replace(6, s => seen.Add("revive on " + s.SceneObject.Name));
+        Prefs.SetInt("KRXCurrentChar", 4);
+        Service.order_num1 = 12;
+        _h.Callback("GetVideoCallback", "True");
+        Assert.Equal(1, Prefs.GetInt("CurrentCharlock4"));
+        Prefs.SetInt("KRXCurrentChar", 1);
+        Service.order_num1 = 12; // the first character is always open: nothing to unlock
+        _h.Callback("GetVideoCallback", "True");
+        Assert.False(Prefs.HasKey("CurrentCharlock1"));
+        Service.order_num1 = 6;
+        _h.Callback("GetVideoCallback", "True");
+        Assert.Equal(new[] { "revive on Main Camera" }, seen);
+        Assert.Equal(Service.None, Service.order_num1);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace PocketArcade.Game.Tests.Shell;
 
 /// <summary>
 /// Builds a harness with the app's scenes plus small stand-in scenes that carry only a host bridge, so the
-/// routing can be watched for scenes whose mini-games are not part of these tests. Resets the shell's statics.
+/// routing can be watched for scenes whose mini-games are not part of these tests; each stands in the set that
+/// declares its name. Resets the shell's statics.
 /// </summary>
 internal static class ShellKit
 {
@@ -17,8 +18,14 @@ internal static class ShellKit
         var h = new Harness(world =>
         {
             GameScenes.RegisterAll(world);
+            // A stand-in joins the set that declares its name, so it resolves as the real scene will; a name
+            // that a set already builds needs none.
             foreach (var name in standInScenes)
-                world.Scenes.Register(StandIns, name, BridgeOnly);
+            {
+                if (world.Scenes.Find(name).Found)
+                    continue;
+                world.Scenes.Register(GameSets.Holding(name)?.Name ?? StandIns, name, BridgeOnly);
+            }
         }, prefs: prefs);
         return h;
     }

@@ -12,9 +12,9 @@ public static class CubeLayout
     public const int BaseIndex = 1;
     public const int FirstPieceIndex = 2;
 
-    public const string SoloScene = "SampleScene";
-    public const string TeamScene = "TEAM";
-    public const string MenuScene = "KRXMainMenu";
+    public const string SoloScene = CubeTailBattleSet.Solo;
+    public const string TeamScene = CubeTailBattleSet.Team;
+    public const string MenuScene = CubeTailBattleSet.Menu;
 
     public const string PlayerTag = "Player";
     public const string AiTag = "Ai";

@@ -1,5 +1,6 @@
 using PocketArcade.Engine;
 using PocketArcade.Game.Kit;
+using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Games.CubeTailBattle;
 
@@ -116,7 +117,7 @@ public sealed partial class KRXGlobal : Component
     private static void Show(Component? c, bool visible) => c?.SceneObject.SetActive(visible);
 
     /// <summary>The main wallet, which the menu shows, unlocks spend from and the match end pays into.</summary>
-    private Wallet Coins => new(Prefs, CubeKeys.Coin);
+    private Wallet Coins => new(Prefs, PrefKeys.Coin);
 
     private int StoredCoin => Coins.Balance;
 

@@ -4,6 +4,9 @@ using PocketArcade.Game.Kit;
 using PocketArcade.Game.Art;
 using static PocketArcade.Game.Kit.Anchor;
 using static PocketArcade.Game.Kit.UiKit;
+using PocketArcade.Game.Games.HookSwing;
+using PocketArcade.Game.Games.SlideFlight;
+using PocketArcade.Game.Games.WaterSlideRace;
 
 namespace PocketArcade.Game.Shell.Scenes;
 
@@ -17,11 +20,11 @@ public static class Hub2Scene
 
     public static readonly Entry[] Entries =
     [
-        new("game_1", "水上乐园模式", "Main_Fly", ShellArt.Figure.FlyBoy, "flyBoy", new Color(0.2f, 0.6f, 1f)),
-        new("game_2", "基友模式", "JYMainMenu", ShellArt.Figure.JYman, "JYman", new Color(1f, 0.55f, 0.2f)),
-        new("game_3", "火柴人模式", "Menu_HCR", ShellArt.Figure.StickMan, "StickMan", new Color(0.45f, 0.45f, 0.55f)),
-        new("game_4", "飞天模式", "Main_ST", ShellArt.Figure.SkyMan, "SkyMan", new Color(0.95f, 0.75f, 0.15f)),
-        new("game_5", "水上竞速模式", "NewFlyBoyGirl", ShellArt.Figure.NewBoy, "newBoy", new Color(0.95f, 0.4f, 0.65f)),
+        new("game_1", "水上乐园模式", SlideFlightSet.Race, ShellArt.Figure.FlyBoy, "flyBoy", new Color(0.2f, 0.6f, 1f)),
+        new("game_2", "基友模式", ShellSet.BuddyMode, ShellArt.Figure.JYman, "JYman", new Color(1f, 0.55f, 0.2f)),
+        new("game_3", "火柴人模式", HookSwingSet.Title, ShellArt.Figure.StickMan, "StickMan", new Color(0.45f, 0.45f, 0.55f)),
+        new("game_4", "飞天模式", ShellSet.SkyMode, ShellArt.Figure.SkyMan, "SkyMan", new Color(0.95f, 0.75f, 0.15f)),
+        new("game_5", "水上竞速模式", WaterSlideRaceSet.Race, ShellArt.Figure.NewBoy, "newBoy", new Color(0.95f, 0.4f, 0.65f)),
     ];
 
     public static void Build(World world)
@@ -76,7 +79,7 @@ public static class Hub2Scene
             var caption = Text(Box(entry, "Caption", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(290, 60), new Vector2(0, 0.5f)),
                 e.Caption, 36, Color.White, bold: true, align: HorizontalAlign.Left, outline: Shadow);
             names.captions.Add((e.Object, caption));
-            if (world.Scenes.Resolve(e.Scene, ShellScenes.Set) is null)
+            if (world.Scenes.Resolve(e.Scene, ShellSet.Set) is null)
                 HubScene.Badge(entry);
             var ring = Fill(entry, "Selected", -7f);
             var outline = Shape(ring, Color.Clear, ImageShape.Rounded, 24f);

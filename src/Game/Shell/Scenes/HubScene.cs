@@ -4,6 +4,11 @@ using PocketArcade.Game.Kit;
 using PocketArcade.Game.Art;
 using static PocketArcade.Game.Kit.Anchor;
 using static PocketArcade.Game.Kit.UiKit;
+using PocketArcade.Game.Games.CubeTailBattle;
+using PocketArcade.Game.Games.DragonSnakeArena;
+using PocketArcade.Game.Games.ObstaclePath;
+using PocketArcade.Game.Games.SlideFlight;
+using PocketArcade.Game.Games.TowerShooter;
 
 namespace PocketArcade.Game.Shell.Scenes;
 
@@ -18,15 +23,15 @@ public static class HubScene
 
     public static readonly Entry[] Entries =
     [
-        new("MDD", "MainMenu", ShellArt.Game.Snake, "龙蛇竞技场", "Dragon Snake Arena",
+        new("MDD", DragonSnakeArenaSet.Menu, ShellArt.Game.Snake, "龙蛇竞技场", "Dragon Snake Arena",
             "在沙地上吃彩球长出长尾巴，避开障碍物，和电脑对手比一比谁最长。"),
-        new("KRXQVN", "KRXMainMenu", ShellArt.Game.CubeTail, "方块尾巴大战", "Cube Tail Battle",
+        new("KRXQVN", CubeTailBattleSet.Menu, ShellArt.Game.CubeTail, "方块尾巴大战", "Cube Tail Battle",
             "收集小方块连成尾巴，抢走对手的方块，送回基地得分。可单人，也可组队。"),
-        new("LX", "GameConfig", ShellArt.Game.ObstaclePath, "障碍之路", "Obstacle Path",
+        new("LX", ObstaclePathSet.Config, ShellArt.Game.ObstaclePath, "障碍之路", "Obstacle Path",
             "按住屏幕前进，躲开旋转的障碍，一关一关闯下去。"),
-        new("RBQMZ", "Main_Fly", ShellArt.Game.SlideFlight, "滑道飞行", "Slide Flight",
+        new("RBQMZ", SlideFlightSet.Race, ShellArt.Game.SlideFlight, "滑道飞行", "Slide Flight",
             "沿着水上滑道冲下去，飞离滑道滑翔，抢先冲过终点。"),
-        new("SNVTK", "Menu", ShellArt.Game.Tower, "高塔射手", "Tower Shooter",
+        new("SNVTK", TowerShooterSet.Menu, ShellArt.Game.Tower, "高塔射手", "Tower Shooter",
             "瞄准高塔开火，打掉一圈圈彩环，打开宝箱领奖励。"),
     ];
 
@@ -59,7 +64,7 @@ public static class HubScene
             Picture(Box(button, "Icon", TopCentre, new Vector2(0, 12), new Vector2(108, 108), new Vector2(0.5f, 0)), ShellArt.Icon(e.Art));
             Text(Box(button, "Name", BottomCentre, new Vector2(0, -8), new Vector2(206, 38), new Vector2(0.5f, 1)),
                 e.Name, 28, Color.White, bold: true, outline: Shadow);
-            if (world.Scenes.Resolve(e.Scene, ShellScenes.Set) is null)
+            if (world.Scenes.Resolve(e.Scene, ShellSet.Set) is null)
                 Badge(button);
             var ring = Fill(button, "Selected", -7f);
             var outline = Shape(ring, Color.Clear, ImageShape.Rounded, 26f);
@@ -160,7 +165,7 @@ public static class HubScene
         var about = Text(Box(demo, "About", TopLeft, new Vector2(762, 128), new Vector2(430, 124)), e.About, 30, Color.White,
             align: HorizontalAlign.Left, wrap: true, outline: Shadow);
         about.VerticalAlignment = VerticalAlign.Top;
-        if (world.Scenes.Resolve(e.Scene, ShellScenes.Set) is null)
+        if (world.Scenes.Resolve(e.Scene, ShellSet.Set) is null)
         {
             Text(Box(demo, "Soon", TopLeft, new Vector2(762, 252), new Vector2(430, 36)), ComingSoon + "：这款游戏还在制作中", 26,
                 new Color(1f, 0.85f, 0.4f), align: HorizontalAlign.Left, outline: Shadow);

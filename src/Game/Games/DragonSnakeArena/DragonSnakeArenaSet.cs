@@ -1,0 +1,88 @@
+using PocketArcade.Engine;
+using PocketArcade.Game.Shell;
+
+namespace PocketArcade.Game.Games.DragonSnakeArena;
+
+/// <summary>
+/// The snake arena's set: its menu and three match scenes, its stored keys, the videos it pays (character unlock,
+/// speed boost, shield, revive) and its two back rows. The game itself is still to come: until it registers its
+/// scenes the hubs show it as coming soon.
+/// </summary>
+public sealed class DragonSnakeArenaSet : ISceneSet
+{
+    public const string Set = "DragonSnakeArena";
+
+    public const string Menu = "MainMenu";
+
+    /// <summary>The match scenes are "Main" + n, n = 0, 1, 2.</summary>
+    public const string MatchPrefix = "Main";
+
+    /// <summary>Selected arena character (int, default 1).</summary>
+    public const string CurrentChar = "CurrentChar";
+
+    /// <summary>Prefix: "Char" + n (int, default 0) = 1 when arena character n is owned.</summary>
+    public const string Char = "Char";
+
+    /// <summary>Arena player name (text, default <see cref="NameDefault"/>).</summary>
+    public const string PlayerName = "Name";
+
+    public const string NameDefault = "我叫喵哆哆";
+
+    public const int UnlockVideoCode = 2;
+    public const int SpeedVideoCode = 3;
+    public const int ShieldVideoCode = 4;
+    public const int ReviveVideoCode = 6;
+
+    /// <summary>
+    /// The match flag as the back row reads it: true while snakes may move. The arena points it at its controller's
+    /// flag; until it does it reads as that flag at program start, true.
+    /// </summary>
+    public static Func<bool> GameStart { get; set; } = AtProgramStart;
+
+    private static bool AtProgramStart() => true;
+
+    public string Name => Set;
+
+    public IReadOnlyList<string> Scenes { get; } = [Menu, MatchPrefix + "0", MatchPrefix + "1", MatchPrefix + "2"];
+
+    public void Register(SceneRegistry scenes)
+    {
+    }
+
+    public IReadOnlyList<StoredKey> StoredKeys { get; } =
+    [
+        new(CurrentChar, StoredKind.Int, "selected arena character, default 1"),
+        new(Char, StoredKind.NumberedInt, "1 when arena character n is owned"),
+        new(PlayerName, StoredKind.Text, "arena player name"),
+    ];
+
+    // The match's parts (hiding the shop's padlock, the boost, the shield, the revive) join when the arena is built.
+    public IReadOnlyList<VideoGrant> VideoGrants { get; } =
+    [
+        new(UnlockVideoCode, static s =>
+        {
+            var prefs = s.World.Prefs;
+            prefs.SetInt(PrefKeys.Numbered(Char, prefs.GetInt(CurrentChar, 1)), 1);
+        }),
+        new(SpeedVideoCode, static _ => { }),
+        new(ShieldVideoCode, static _ => { }),
+        new(ReviveVideoCode, static _ => { }),
+    ];
+
+    public IReadOnlyList<BackRow> BackRows { get; } =
+    [
+        // Every "Main…" scene, the hubs included, while the match flag is down: the arena's flag outranks the names below it.
+        new(3, static w => w.ActiveSceneName.StartsWith(MatchPrefix, StringComparison.Ordinal) && !GameStart(),
+            static s => s.World.LoadScene(Menu)),
+        new(4, static w => w.ActiveSceneName == Menu, static s =>
+        {
+            s.DestroySurviving(nameof(BGMusic));
+            s.CallUIType();
+            // The host's answer to that query arrives later: this back uses the type stored so far.
+            if (ShellSet.HubOf(GlobalValue.UITpyeAppear) is { } hub)
+                s.World.LoadScene(hub);
+        }),
+    ];
+
+    public void ResetStatics() => GameStart = AtProgramStart;
+}

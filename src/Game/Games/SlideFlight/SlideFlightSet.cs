@@ -1,0 +1,68 @@
+using PocketArcade.Engine;
+using PocketArcade.Game.Shell;
+
+namespace PocketArcade.Game.Games.SlideFlight;
+
+/// <summary>
+/// The slide flight's set: the race scene, its stored keys, the colour-unlock video and its back row. The race
+/// itself is still to come: until it registers its scene the hubs show it as coming soon.
+/// </summary>
+public sealed class SlideFlightSet : ISceneSet
+{
+    public const string Set = "SlideFlight";
+
+    public const string Race = "Main_Fly";
+
+    /// <summary>Flight player name (text, default <see cref="FlyNameDefault"/>).</summary>
+    public const string FlyName = "FlyName";
+
+    public const string FlyNameDefault = "叫我第一名";
+
+    /// <summary>Selected skin colour (int, default 0).</summary>
+    public const string ColorIndex = "ColorIndex";
+
+    /// <summary>Prefix: "cubeMaterial" + n (int, default 0) = 1 when skin colour n is unlocked.</summary>
+    public const string cubeMaterial = "cubeMaterial";
+
+    public const int ColourUnlockVideoCode = 11;
+
+    /// <summary>
+    /// The race controller's game-over flag as the back row reads it: true only while a race is running. The race
+    /// points it at its controller; while no race exists it reads false.
+    /// </summary>
+    public static Func<bool> IsGameOver { get; set; } = NoRace;
+
+    private static bool NoRace() => false;
+
+    public string Name => Set;
+
+    public IReadOnlyList<string> Scenes { get; } = [Race];
+
+    public void Register(SceneRegistry scenes)
+    {
+    }
+
+    public IReadOnlyList<StoredKey> StoredKeys { get; } =
+    [
+        new(FlyName, StoredKind.Text, "flight player name"),
+        new(ColorIndex, StoredKind.Int, "selected skin colour"),
+        new(cubeMaterial, StoredKind.NumberedInt, "1 when skin colour n is unlocked"),
+    ];
+
+    public IReadOnlyList<VideoGrant> VideoGrants { get; } =
+    [
+        // The race's own part (the player's skin opens at once) joins when the race is built.
+        new(ColourUnlockVideoCode, static s =>
+        {
+            var prefs = s.World.Prefs;
+            prefs.SetInt(PrefKeys.Numbered(cubeMaterial, prefs.GetInt(ColorIndex, 0)), 1);
+        }),
+    ];
+
+    public IReadOnlyList<BackRow> BackRows { get; } =
+    [
+        new(6, static w => w.ActiveSceneName == Race && !IsGameOver(), static s => s.World.LoadScene(ShellSet.Hub)),
+    ];
+
+    public void ResetStatics() => IsGameOver = NoRace;
+}
