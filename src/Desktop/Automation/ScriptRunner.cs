@@ -124,7 +124,7 @@ public sealed class ScriptRunner
                         if (found.Entry is null)
                             throw new ScriptStepException(l.Line, $"load {l.Scene}: {found.Problem}");
                         _world.LoadScene(found.Entry);
-                        yield return Frame();
+                        yield return Frame(true);
                         break;
                     }
                 case ShotCommand s:

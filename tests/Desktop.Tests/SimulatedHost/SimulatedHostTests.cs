@@ -203,7 +203,7 @@ public sealed class SimulatedHostTests
     {
         _h.World.Scenes.Register("Host tests", "MainScene", w => w.CreateObject("Main Camera").AddComponent<Service>());
         _host.Settings = new HostSettings { VideoResult = HostAnswer.Ask };
-        _h.Load("MainScene");
+        _h.Load("Host tests/MainScene");
         Bridge.CallVideo(9);
         _h.World.RequestBack();
         Assert.Null(_host.Screen);
