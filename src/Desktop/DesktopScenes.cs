@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Desktop;
 
@@ -97,13 +98,6 @@ public static class DesktopScenes
         return o;
     }
 
-    private static SceneObject Ui(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = world.CreateObject(name, parent);
-        o.AddComponent<UIRect>(r => r.Place(anchor, position, size));
-        return o;
-    }
-
     private static void BuildTest(World world)
     {
         var camera = Camera(world, new Vector3(0, 3, -9), new Vector3(0, 0.5f, 0));
@@ -182,7 +176,7 @@ public static class DesktopScenes
 
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var bar = Ui(world, "Top Bar", canvas, new Vector2(0, 0), new Vector2(20, 20), new Vector2(520, 90));
+        var bar = UiKit.Box(canvas, "Top Bar", new Vector2(0, 0), new Vector2(20, 20), new Vector2(520, 90));
         bar.AddComponent<Image>(i =>
         {
             i.Color = TestYellow;
@@ -191,7 +185,7 @@ public static class DesktopScenes
             i.OutlineColor = new Color(0.4f, 0.3f, 0f);
             i.OutlineWidth = 3;
         });
-        Ui(world, "Title", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80)).AddComponent<Label>(l =>
+        UiKit.Box(bar, "Title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80)).AddComponent<Label>(l =>
         {
             l.Text = "你好，世界！PocketArcade";
             l.FontSize = 40;
@@ -199,13 +193,13 @@ public static class DesktopScenes
             l.Bold = true;
         });
 
-        var button = Ui(world, "Start Button", canvas, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 90));
+        var button = UiKit.Box(canvas, "Start Button", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 90));
         button.AddComponent<Image>(i =>
         {
             i.Color = TestGreen;
             i.Shape = ImageShape.Pill;
         });
-        var caption = Ui(world, "Caption", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 80)).AddComponent<Label>(l =>
+        var caption = UiKit.Box(button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 80)).AddComponent<Label>(l =>
         {
             l.Text = "开始游戏";
             l.FontSize = 44;
@@ -216,58 +210,58 @@ public static class DesktopScenes
         var counter = button.AddComponent<PressCounter>(c => c.Caption = caption);
         button.AddComponent<Button>(b => b.Bind(counter, nameof(PressCounter.Pressed)));
 
-        var disabled = Ui(world, "Locked Button", canvas, new Vector2(0.5f, 1f), new Vector2(340, -40), new Vector2(220, 80));
+        var disabled = UiKit.Box(canvas, "Locked Button", new Vector2(0.5f, 1f), new Vector2(340, -40), new Vector2(220, 80));
         disabled.AddComponent<Image>(i =>
         {
             i.Color = TestBlue;
             i.Shape = ImageShape.Rounded;
         });
         disabled.AddComponent<Button>(b => b.Interactable = false);
-        Ui(world, "Locked Caption", disabled, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 70)).AddComponent<Label>(l =>
+        UiKit.Box(disabled, "Locked Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 70)).AddComponent<Label>(l =>
         {
             l.Text = "未解锁";
             l.FontSize = 36;
         });
 
-        Ui(world, "Name Field", canvas, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(380, 70)).AddComponent<InputField>(f =>
+        UiKit.Box(canvas, "Name Field", new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(380, 70)).AddComponent<InputField>(f =>
         {
             f.Placeholder = "输入名字…";
             f.Text = "小明 Ming";
             f.CharacterLimit = 12;
         });
-        Ui(world, "Volume", canvas, new Vector2(1f, 0f), new Vector2(-20, 120), new Vector2(380, 28)).AddComponent<Slider>(s =>
+        UiKit.Box(canvas, "Volume", new Vector2(1f, 0f), new Vector2(-20, 120), new Vector2(380, 28)).AddComponent<Slider>(s =>
         {
             s.Color = new Color(0.2f, 0.2f, 0.25f);
             s.Value = 0.6f;
         });
-        Ui(world, "Sound Toggle", canvas, new Vector2(1f, 0f), new Vector2(-20, 180), new Vector2(60, 60)).AddComponent<Toggle>(t => t.IsOn = true);
-        Ui(world, "Timer", canvas, new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(120, 120)).AddComponent<Image>(i =>
+        UiKit.Box(canvas, "Sound Toggle", new Vector2(1f, 0f), new Vector2(-20, 180), new Vector2(60, 60)).AddComponent<Toggle>(t => t.IsOn = true);
+        UiKit.Box(canvas, "Timer", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(120, 120)).AddComponent<Image>(i =>
         {
             i.Color = TestRed;
             i.Shape = ImageShape.Circle;
             i.Fill = ImageFill.Radial;
             i.FillAmount = 0.7f;
         });
-        Ui(world, "Gauge", canvas, new Vector2(0f, 1f), new Vector2(200, -80), new Vector2(300, 36)).AddComponent<Image>(i =>
+        UiKit.Box(canvas, "Gauge", new Vector2(0f, 1f), new Vector2(200, -80), new Vector2(300, 36)).AddComponent<Image>(i =>
         {
             i.Color = TestBlue;
             i.Fill = ImageFill.Horizontal;
             i.FillAmount = 0.5f;
         });
-        var panel = Ui(world, "Faded Panel", canvas, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(220, 120));
+        var panel = UiKit.Box(canvas, "Faded Panel", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(220, 120));
         panel.AddComponent<PanelGroup>(g => g.Opacity = 0.5f);
         panel.AddComponent<Image>(i =>
         {
             i.Color = Color.Black;
             i.Shape = ImageShape.Rounded;
         });
-        Ui(world, "Panel Text", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100)).AddComponent<Label>(l =>
+        UiKit.Box(panel, "Panel Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100)).AddComponent<Label>(l =>
         {
             l.Text = "半透明 panel";
             l.FontSize = 30;
             l.Wrap = true;
         });
-        var list = Ui(world, "Score List", canvas, new Vector2(1f, 1f), new Vector2(-20, -140), new Vector2(300, 150));
+        var list = UiKit.Box(canvas, "Score List", new Vector2(1f, 1f), new Vector2(-20, -140), new Vector2(300, 150));
         list.AddComponent<Image>(i =>
         {
             i.Color = new Color(0.1f, 0.1f, 0.15f, 0.6f);
@@ -284,7 +278,7 @@ public static class DesktopScenes
         });
         for (int i = 0; i < 6; i++)
         {
-            var row = Ui(world, "Row " + (i + 1).ToString(CultureInfo.InvariantCulture), rows, new Vector2(0.5f, 0f), new Vector2(0, i * 50 + 4), new Vector2(284, 44));
+            var row = UiKit.Box(rows, "Row " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(0, i * 50 + 4), new Vector2(284, 44));
             row.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
             row.AddComponent<Image>(img =>
             {
@@ -292,27 +286,27 @@ public static class DesktopScenes
                 img.Shape = ImageShape.Rounded;
                 img.CornerRadius = 8;
             });
-            Ui(world, "Row Text", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270, 40)).AddComponent<Label>(l =>
+            UiKit.Box(row, "Row Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270, 40)).AddComponent<Label>(l =>
             {
                 l.Text = "第 " + (i + 1).ToString(CultureInfo.InvariantCulture) + " 名  " + (1000 - i * 120).ToString(CultureInfo.InvariantCulture);
                 l.FontSize = 26;
             });
         }
         list.AddComponent<ScrollPanel>(p => p.Content = rowsRect);
-        var tag = Ui(world, "Tilted Tag", canvas, new Vector2(1f, 0f), new Vector2(-250, 215), new Vector2(140, 50));
+        var tag = UiKit.Box(canvas, "Tilted Tag", new Vector2(1f, 0f), new Vector2(-250, 215), new Vector2(140, 50));
         tag.LocalEulerAngles = new Vector3(0, 0, -15);
         tag.AddComponent<Image>(i =>
         {
             i.Color = TestRed;
             i.Shape = ImageShape.Pill;
         });
-        Ui(world, "Tag Text", tag, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 44)).AddComponent<Label>(l =>
+        UiKit.Box(tag, "Tag Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 44)).AddComponent<Label>(l =>
         {
             l.Text = "新!";
             l.FontSize = 30;
             l.Bold = true;
         });
-        Ui(world, "Missing Glyphs", canvas, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(300, 40)).AddComponent<Label>(l =>
+        UiKit.Box(canvas, "Missing Glyphs", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(300, 40)).AddComponent<Label>(l =>
         {
             l.Text = "box: \U0001D306\uE000";
             l.FontSize = 26;
@@ -445,15 +439,14 @@ public static class DesktopScenes
         for (int i = 0; i < 100; i++)
         {
             int col = i % 20, row = i / 20;
-            var tile = Ui(world, "Tile " + i.ToString(CultureInfo.InvariantCulture), canvas, Vector2.Zero,
-                new Vector2(20 + col * 62, 480 + row * 46), new Vector2(58, 40));
+            var tile = UiKit.Box(canvas, "Tile " + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(20 + col * 62, 480 + row * 46), new Vector2(58, 40));
             tile.AddComponent<Image>(img =>
             {
                 img.Color = new Color(0.1f + 0.04f * col, 0.3f, 0.9f - 0.1f * row, 0.85f);
                 img.Shape = ImageShape.Rounded;
                 img.CornerRadius = 8;
             });
-            Ui(world, "Tile Text " + i.ToString(CultureInfo.InvariantCulture), tile, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 36))
+            UiKit.Box(tile, "Tile Text " + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 36))
                 .AddComponent<Label>(l =>
                 {
                     l.Text = i.ToString(CultureInfo.InvariantCulture) + "金";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Game.Kit;
 
 namespace ProceduralGeneration.Scenes;
 
@@ -78,9 +79,7 @@ public static class TerrainViewerScene
             w.m_Material = new Material(Color.FromHex("#2F74C0B8")) { Name = "Water", Transparent = true };
         });
 
-        var canvasObject = world.CreateObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<UIRect>().Stretch();
+        var canvasObject = UiKit.Canvas(world, fill: true);
 
         var viewer = canvasObject.AddComponent<TerrainViewer>(v =>
         {
@@ -93,11 +92,8 @@ public static class TerrainViewerScene
 
     private static void BuildPanel(SceneObject canvas, TerrainViewer viewer)
     {
-        var panel = Box(canvas, "Settings", new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(PanelWidth, 696f), new Vector2(1f, 0f));
-        var background = panel.AddComponent<Image>();
-        background.Color = PanelColor;
-        background.Shape = ImageShape.Rounded;
-        background.CornerRadius = 16f;
+        var panel = UiKit.Panel(canvas, "Settings", Anchor.TopRight, new Vector2(-12f, 12f), new Vector2(PanelWidth, 696f), PanelColor,
+            Anchor.TopRight, corner: 16f, takesPointer: true).SceneObject;
 
         float y = 14f;
         Text(panel, "Title", y, "Terrain", 28f, TextColor, HorizontalAlign.Center, height: 34f);
@@ -123,106 +119,34 @@ public static class TerrainViewerScene
         (viewer.ChunkCount, viewer.ChunkText) = SliderRow(panel, "Chunk count", y, 1f, 32f, true, 16f);
         y += 56f;
         viewer.SeedLabel = Stepper(panel, "Seed", y, viewer, nameof(TerrainViewer.StepSeed), valueWidth: 56f);
-        ButtonAt(panel, "Random", new Vector2(16f + RowWidth - 68f, y), new Vector2(68f, 32f), "Random", ButtonColor, 17f,
-            viewer, nameof(TerrainViewer.RandomSeed), null);
+        ToolButton(panel, "Random", new Vector2(16f + RowWidth - 68f, y), new Vector2(68f, 32f), "Random", ButtonColor, 17f,
+            viewer, nameof(TerrainViewer.RandomSeed));
         y += 46f;
-        ButtonAt(panel, "Regenerate", new Vector2(16f, y), new Vector2(RowWidth, 48f), "Regenerate", AccentColor, 24f,
-            viewer, nameof(TerrainViewer.Regenerate), null);
+        ToolButton(panel, "Regenerate", new Vector2(16f, y), new Vector2(RowWidth, 48f), "Regenerate", AccentColor, 24f,
+            viewer, nameof(TerrainViewer.Regenerate));
         y += 58f;
         var status = Text(panel, "Status", y, "", 17f, TextColor, HorizontalAlign.Left, height: 696f - y - 12f);
         status.Wrap = true;
         status.VerticalAlignment = VerticalAlign.Top;
         viewer.StatusLabel = status;
 
-        Text(canvas, "Hint", 0f, "Drag to turn · wheel to zoom", 18f, DimText, HorizontalAlign.Left, height: 26f,
-            anchor: new Vector2(0f, 1f), position: new Vector2(16f, -34f), width: 400f);
+        UiKit.Text(UiKit.Box(canvas, "Hint", Anchor.BottomLeft, new Vector2(16f, -34f), new Vector2(400f, 26f), Anchor.TopLeft),
+            "Drag to turn · wheel to zoom", 18f, DimText, bold: false, HorizontalAlign.Left).TakesPointer = false;
     }
 
-    // ---- small layout helpers (top-left based rows inside the panel) ----
+    // ---- the panel's rows, placed from its top left ----
 
-    private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = parent.World.CreateObject(name, parent);
-        o.AddComponent<UIRect>().Place(anchor, position, size, pivot);
-        return o;
-    }
+    private static Label Text(SceneObject panel, string name, float y, string text, float fontSize, Color color, HorizontalAlign align,
+        float height = 24f) =>
+        UiKit.PlainText(panel, name, new Vector2(16f, y), new Vector2(RowWidth, height), text, fontSize, color, align);
 
-    private static SceneObject Row(SceneObject panel, string name, Vector2 topLeft, Vector2 size) =>
-        Box(panel, name, Vector2.Zero, topLeft, size, Vector2.Zero);
+    private static void ToolButton(SceneObject panel, string name, Vector2 topLeft, Vector2 size, string caption, Color color, float fontSize,
+        Component target, string method) =>
+        UiKit.Button(panel, name, Anchor.TopLeft, topLeft, size, caption, color, target, method, fontSize, look: ButtonLook.Tool, pivot: Anchor.TopLeft);
 
-    private static Label Text(SceneObject parent, string name, float y, string text, float fontSize, Color color, HorizontalAlign align,
-        float height = 24f, Vector2? anchor = null, Vector2? position = null, float width = RowWidth)
-    {
-        var o = Box(parent, name, anchor ?? Vector2.Zero, position ?? new Vector2(16f, y), new Vector2(width, height), Vector2.Zero);
-        return AddLabel(o, text, fontSize, color, align);
-    }
+    private static Label Stepper(SceneObject panel, string name, float y, Component target, string method, float valueWidth = 132f) =>
+        UiKit.Stepper(panel, name, new Vector2(16f, y), target, method, TextColor, ButtonColor, valueWidth);
 
-    private static Label Caption(SceneObject parent, string name, Vector2 topLeft, Vector2 size, string text, float fontSize, Color color,
-        HorizontalAlign align)
-    {
-        return AddLabel(Row(parent, name, topLeft, size), text, fontSize, color, align);
-    }
-
-    private static Label AddLabel(SceneObject o, string text, float fontSize, Color color, HorizontalAlign align)
-    {
-        var label = o.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = align;
-        label.TakesPointer = false;
-        return label;
-    }
-
-    private static Button ButtonAt(SceneObject parent, string name, Vector2 topLeft, Vector2 size, string caption, Color color, float fontSize,
-        Component target, string method, string? argument)
-    {
-        var o = Row(parent, name, topLeft, size);
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = ImageShape.Rounded;
-        image.CornerRadius = 8f;
-        var button = o.AddComponent<Button>();
-        button.TargetVisual = image;
-        button.Bind(target, method, argument);
-        var label = o.World.CreateObject("Caption", o);
-        label.AddComponent<UIRect>().Stretch();
-        var text = label.AddComponent<Label>();
-        text.Text = caption;
-        text.FontSize = fontSize;
-        text.Color = Color.White;
-        text.Bold = true;
-        text.TakesPointer = false;
-        return button;
-    }
-
-    /// <summary>A name on the left and a value between two arrow buttons that step it; returns the value's label.</summary>
-    private static Label Stepper(SceneObject panel, string name, float y, Component target, string method, float valueWidth = 132f)
-    {
-        Caption(panel, name + " Name", new Vector2(16f, y), new Vector2(110f, 32f), name, 20f, TextColor, HorizontalAlign.Left);
-        float x = 124f;
-        ButtonAt(panel, name + " Previous", new Vector2(x, y), new Vector2(32f, 32f), "<", ButtonColor, 20f, target, method, "-1");
-        var value = Caption(panel, name + " Value", new Vector2(x + 34f, y), new Vector2(valueWidth, 32f), "", 20f, Color.White, HorizontalAlign.Center);
-        ButtonAt(panel, name + " Next", new Vector2(x + 36f + valueWidth, y), new Vector2(32f, 32f), ">", ButtonColor, 20f, target, method, "1");
-        return value;
-    }
-
-    /// <summary>A name and its value on one line, the slider under them.</summary>
-    private static (Slider, Label) SliderRow(SceneObject panel, string name, float y, float min, float max, bool whole, float value)
-    {
-        Caption(panel, name + " Name", new Vector2(16f, y), new Vector2(200f, 22f), name, 19f, TextColor, HorizontalAlign.Left);
-        var text = Caption(panel, name + " Value", new Vector2(16f + RowWidth - 110f, y), new Vector2(110f, 22f), "", 19f, AccentColor,
-            HorizontalAlign.Right);
-        var o = Row(panel, name + " Slider", new Vector2(16f, y + 26f), new Vector2(RowWidth, 20f));
-        var slider = o.AddComponent<Slider>();
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.WholeNumbers = whole;
-        slider.Value = value;
-        slider.Color = TrackColor;
-        slider.FillColor = FillColor;
-        slider.HandleColor = Color.White;
-        slider.HandleSize = 22f;
-        return (slider, text);
-    }
+    private static (Slider, Label) SliderRow(SceneObject panel, string name, float y, float min, float max, bool whole, float value) =>
+        UiKit.SliderRow(panel, name, new Vector2(16f, y), RowWidth, min, max, whole, value, TextColor, AccentColor, TrackColor, FillColor);
 }
