@@ -172,10 +172,11 @@ public sealed class Animator : Component
                 continue;
             if (!Holds(t))
                 continue;
-            foreach (var c in t.Conditions)
+            var used = t.Conditions;
+            for (int k = 0; k < used.Count; k++)
             {
-                if (c.Kind == AnimatorTransition.ConditionKind.Trigger)
-                    _parameters.ResetTrigger(c.Name);
+                if (used[k].Kind == AnimatorTransition.ConditionKind.Trigger)
+                    _parameters.ResetTrigger(used[k].Name);
             }
             Enter(t.To);
             break;
@@ -186,8 +187,11 @@ public sealed class Animator : Component
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit)
             return false;
-        foreach (var c in t.Conditions)
+        // By index: a foreach over the read-only list would allocate an enumerator for every rule every frame.
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             bool ok = c.Kind switch
             {
                 AnimatorTransition.ConditionKind.BoolIs => _parameters.GetBool(c.Name) == (c.Value != 0f),
