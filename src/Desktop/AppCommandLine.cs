@@ -52,6 +52,8 @@ public static class AppCommandLine
     public static CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var root = Build();
+        if (OptionWithoutValue(root, args) is { } bare)
+            return Fail(error, $"{bare} needs a value");
         var result = root.Parse(args);
         if (result.Action is HelpAction)
         {
@@ -68,6 +70,39 @@ public static class AppCommandLine
         {
             return Fail(error, e.Message);
         }
+    }
+
+    /// <summary>
+    /// The first option that takes a value but is followed by nothing or by another option. Without this check the
+    /// next option would be taken as the value ("--scene --headless" would look for a scene named "--headless").
+    /// </summary>
+    private static string? OptionWithoutValue(RootCommand root, IReadOnlyList<string> args)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal) { "-h", "-?", "--help", "--version" };
+        var takesValue = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var o in root.Options)
+        {
+            names.Add(o.Name);
+            foreach (var alias in o.Aliases)
+                names.Add(alias);
+            if (o.ValueType == typeof(string) || o.ValueType == typeof(string[]))
+            {
+                takesValue.Add(o.Name);
+                foreach (var alias in o.Aliases)
+                    takesValue.Add(alias);
+            }
+        }
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--")
+                return null;
+            if (!takesValue.Contains(args[i]))
+                continue;
+            if (i + 1 >= args.Count || names.Contains(args[i + 1]))
+                return args[i];
+            i++;
+        }
+        return null;
     }
 
     private static CommandLineOutcome Fail(TextWriter error, string reason)
@@ -88,7 +123,7 @@ public static class AppCommandLine
             Headless = headless,
             Frames = r.GetValue(Frames) is { } frames ? ParseInt(frames, "--frames", 1) : null,
             Seconds = r.GetValue(Seconds) is { } seconds ? ParseSeconds(seconds, "--seconds", allowZero: false, max: 1e7) : null,
-            FixedFrameTime = r.GetValue(FixedDt) is { } dt ? (float)ParseSeconds(dt, "--fixed-dt", allowZero: false, max: 1.0) : null,
+            FixedFrameTime = r.GetValue(FixedDt) is { } dt ? ParseFrameTime(dt) : null,
             PrefInts = (r.GetValue(PrefInt) ?? []).Select(p => ParsePair(p, "--pref-int", v => ParseInt(v, "--pref-int", int.MinValue))).ToArray(),
             PrefTexts = (r.GetValue(PrefText) ?? []).Select(p => ParsePair(p, "--pref-text", v => v)).ToArray(),
             ScriptFile = NonEmpty(r.GetValue(Script), "--script"),
@@ -167,6 +202,23 @@ public static class AppCommandLine
             throw new ArgumentException($"{option} must be {(allowZero ? "0 or more" : "above 0")}, not {text}");
         if (v > max)
             throw new ArgumentException($"{option} must be at most {max.ToString(CultureInfo.InvariantCulture)}, not {text}");
+        return v;
+    }
+
+    public const float MinFrameTime = 0.0001f;
+    public const float MaxFrameTime = 1f;
+
+    /// <summary>
+    /// A frame time as the frames will use it: the check is made on the 32-bit value, so a tiny number that becomes 0
+    /// (or too small to move the clock) is refused instead of stopping time for ever.
+    /// </summary>
+    internal static float ParseFrameTime(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d))
+            throw new ArgumentException($"--fixed-dt expects seconds as a number, not '{text}'");
+        float v = (float)d;
+        if (!(v >= MinFrameTime && v <= MaxFrameTime))
+            throw new ArgumentException($"--fixed-dt must be between 0.0001 and 1 seconds, not {text}");
         return v;
     }
 

@@ -36,6 +36,12 @@ public sealed class AppSession : IDisposable
     /// </summary>
     public static AppSession Start(AppOptions options, EngineLog log, Action<SceneRegistry>? extraScenes = null)
     {
+        // Every mistake of the command line is found before the disk is touched: an unknown scene makes no data directory.
+        var known = new SceneRegistry();
+        GameScenes.RegisterScenes(known, GameSets.All);
+        DesktopScenes.Register(known);
+        extraScenes?.Invoke(known);
+        FirstScene(known, options);
         FilePreferenceStorage storage;
         try
         {
@@ -71,15 +77,12 @@ public sealed class AppSession : IDisposable
         {
             RegisterScenes(world);
             extraScenes?.Invoke(world.Scenes);
-            var scene = options.Scene ?? GameScenes.StartScene;
-            var first = world.Scenes.Find(scene);
-            if (first.Entry is null)
-                throw new SetupException(UnknownScene(world, scene, first.Problem!, options.Scene is null));
+            var first = FirstScene(world.Scenes, options);
             foreach (var (key, value) in options.PrefInts)
                 world.Prefs.SetInt(key, value);
             foreach (var (key, value) in options.PrefTexts)
                 world.Prefs.SetText(key, value);
-            world.LoadSceneNow(first.Entry);
+            world.LoadSceneNow(first);
             return session;
         }
         catch
@@ -96,16 +99,26 @@ public sealed class AppSession : IDisposable
         DesktopScenes.Register(world.Scenes);
     }
 
+    /// <summary>The scene to start in; throws <see cref="SetupException"/> when the name finds none.</summary>
+    private static SceneEntry FirstScene(SceneRegistry scenes, AppOptions options)
+    {
+        var scene = options.Scene ?? GameScenes.StartScene;
+        var first = scenes.Find(scene);
+        if (first.Entry is null)
+            throw new SetupException(UnknownScene(scenes, scene, first.Problem!, options.Scene is null));
+        return first.Entry;
+    }
+
     // From outside, a name held by several sets or a level out of range is its own one-line reason; an unknown
     // name also lists what there is.
-    private static string UnknownScene(World world, string scene, string problem, bool isStartScene)
+    private static string UnknownScene(SceneRegistry scenes, string scene, string problem, bool isStartScene)
     {
         if (isStartScene)
             return $"the start scene '{scene}' is not registered: {problem}";
         bool unknown = problem.StartsWith("no scene named", StringComparison.Ordinal) || problem.StartsWith("no scene '", StringComparison.Ordinal);
         if (!unknown)
             return problem;
-        var names = world.Scenes.Describe().ToList();
+        var names = scenes.Describe().ToList();
         string known = names.Count == 0 ? "none" : string.Join(", ", names.Take(60)) + (names.Count > 60 ? ", …" : "");
         return $"{problem} (scenes: {known})";
     }

@@ -18,15 +18,28 @@ public static class GameScenes
         world.Resources.AddEmbedded(typeof(GameScenes).Assembly);
         var grants = world.System<VideoGrantTable>();
         var back = world.System<BackTable>();
-        foreach (var set in sets)
+        var list = sets.ToList();
+        RegisterScenes(world.Scenes, list);
+        foreach (var set in list)
         {
-            set.Register(world.Scenes);
-            foreach (var alias in set.Aliases)
-                world.Scenes.Alias(set.Name, alias.Name, alias.Target);
             foreach (var grant in set.VideoGrants)
                 grants.Add(set.Name, grant);
             foreach (var row in set.BackRows)
                 back.Add(set.Name, row);
+        }
+    }
+
+    /// <summary>
+    /// Registers the scenes and aliases of the sets into a registry: a registry of its own tells which names exist
+    /// before any world (and its data directory) is made.
+    /// </summary>
+    public static void RegisterScenes(SceneRegistry scenes, IEnumerable<ISceneSet> sets)
+    {
+        foreach (var set in sets)
+        {
+            set.Register(scenes);
+            foreach (var alias in set.Aliases)
+                scenes.Alias(set.Name, alias.Name, alias.Target);
         }
     }
 }

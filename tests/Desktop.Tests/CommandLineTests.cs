@@ -39,6 +39,50 @@ public sealed class CommandLineTests
         Assert.StartsWith("PocketArcade: ", lines[0], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--fixed-dt", "1e-50", "between 0.0001 and 1")]
+    [InlineData("--fixed-dt", "0.00001", "between 0.0001 and 1")]
+    [InlineData("--fixed-dt", "1.5", "between 0.0001 and 1")]
+    [InlineData("--fixed-dt", "-0.01", "between 0.0001 and 1")]
+    [InlineData("--fixed-dt", "Infinity", "as a number")]
+    [InlineData("--scene", "--headless", "--scene needs a value")]
+    [InlineData("--data-dir", "--scene", "--data-dir needs a value")]
+    [InlineData("--frames", "--seed", "--frames needs a value")]
+    [InlineData("--scene", "NoSuchScene", "no scene named 'NoSuchScene'")]
+    public void A_mistake_is_found_before_the_data_directory_is_made_and_named_in_its_line(string option, string value, string reason)
+    {
+        using var run = new AppRun();
+        string[] scene = option == "--scene" ? [] : ["--scene", "Probe"];
+        var r = run.Run(["--headless", "--frames", "2", .. scene, option, value]);
+        Assert.True(r.Code == 2, $"exit code {r.Code}; stderr: {r.Err}");
+        var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(run.DataDir), "the data directory was made for a run that never started");
+    }
+
+    [Theory]
+    [InlineData("--scene")]
+    [InlineData("--script")]
+    [InlineData("--fixed-dt")]
+    public void An_option_at_the_end_without_its_value_is_named(string option)
+    {
+        using var run = new AppRun();
+        var r = run.Run("--headless", "--frames", "2", option);
+        Assert.Equal(2, r.Code);
+        Assert.Contains($"{option} needs a value", r.Err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0.0001")]
+    [InlineData("1")]
+    public void The_smallest_and_largest_frame_times_are_taken(string dt)
+    {
+        using var run = new AppRun();
+        var r = run.Run("--headless", "--frames", "3", "--scene", "Probe", "--fixed-dt", dt, "--dump-state", "-");
+        Assert.True(r.Code == 0, r.Err);
+        Assert.Equal(3, r.Json().GetProperty("frame").GetInt64());
+    }
+
     [Fact]
     public void A_data_directory_that_cannot_be_created_is_a_mistake_too()
     {

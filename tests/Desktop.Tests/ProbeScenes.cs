@@ -94,6 +94,7 @@ internal static class ProbeScenes
                 Bump("fingerFrames");
         }
 
+        [HostCallback]
         public void Answer(string text) => Prefs.SetText("answer", text);
 
         private void Bump(string key) => Prefs.SetInt(key, Prefs.GetInt(key) + 1);

@@ -42,6 +42,45 @@ internal static partial class DisplayCheck
         }
     }
 
+    /// <summary>The size of the display's screen in pixels, asked on the connection of the check; null when unknown.</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (_held == 0)
+            return null;
+        try
+        {
+            int screen = X11.XDefaultScreen(_held);
+            int w = X11.XDisplayWidth(_held, screen);
+            int h = X11.XDisplayHeight(_held, screen);
+            return w > 0 && h > 0 ? (w, h) : null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private const int MinSide = 160;
+
+    /// <summary>The largest side of a window when the display's size cannot be told.</summary>
+    public const int UnknownDisplaySide = 8192;
+
+    /// <summary>
+    /// The window size to open: the asked size, made smaller (keeping its shape) when it does not fit the display,
+    /// or 8192 on a side when the display's size is unknown. A window larger than its screen only costs memory and
+    /// time for pixels nobody sees.
+    /// </summary>
+    public static (int Width, int Height) Fit(int width, int height, (int Width, int Height)? display)
+    {
+        var (dw, dh) = display ?? (UnknownDisplaySide, UnknownDisplaySide);
+        double scale = Math.Min(1.0, Math.Min((double)dw / width, (double)dh / height));
+        if (scale >= 1.0)
+            return (width, height);
+        // A very long thin window keeps a usable short side rather than its exact shape.
+        return (Math.Clamp((int)Math.Floor(width * scale), Math.Min(MinSide, dw), dw),
+            Math.Clamp((int)Math.Floor(height * scale), Math.Min(MinSide, dh), dh));
+    }
+
     /// <summary>Closes the connection of the check (after the window opened, or when it could not).</summary>
     public static void Release()
     {
@@ -58,5 +97,14 @@ internal static partial class DisplayCheck
 
         [LibraryImport("libX11.so.6")]
         public static partial int XCloseDisplay(nint display);
+
+        [LibraryImport("libX11.so.6")]
+        public static partial int XDefaultScreen(nint display);
+
+        [LibraryImport("libX11.so.6")]
+        public static partial int XDisplayWidth(nint display, int screen);
+
+        [LibraryImport("libX11.so.6")]
+        public static partial int XDisplayHeight(nint display, int screen);
     }
 }

@@ -62,7 +62,16 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        WindowLibraryLog.OpenWindow(options.WindowWidth, options.WindowHeight, Title, reason =>
+        var display = DisplayCheck.ScreenSize();
+        var (width, height) = DisplayCheck.Fit(options.WindowWidth, options.WindowHeight, display);
+        if ((width, height) != (options.WindowWidth, options.WindowHeight))
+        {
+            stderr.WriteLine(display is { } d
+                ? $"PocketArcade: the window {options.WindowWidth}x{options.WindowHeight} does not fit the display ({d.Width}x{d.Height}); it opens at {width}x{height}"
+                : $"PocketArcade: the window {options.WindowWidth}x{options.WindowHeight} is larger than {DisplayCheck.UnknownDisplaySide} pixels on a side; it opens at {width}x{height}");
+        }
+        session.World.Screen = new ScreenSize(width, height);
+        WindowLibraryLog.OpenWindow(width, height, Title, reason =>
         {
             // The library cannot be used any more, nor closed: keep what the game stored and end the process here.
             stderr.WriteLine($"PocketArcade: cannot open a window: {reason} (the display was reachable a moment before; try again, or use --headless)");

@@ -15,7 +15,7 @@ public static class MethodDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private sealed record Operation(MethodInfo Method, Type? Parameter, bool ReturnsSequence);
+    private sealed record Operation(MethodInfo Method, Type? Parameter, bool ReturnsSequence, bool ForHost);
 
     private static readonly ConcurrentDictionary<(Type, string), Operation[]> Cache = new();
 
@@ -39,7 +39,8 @@ public static class MethodDispatcher
                     // An override is found on the most derived class first; its base declarations add nothing.
                     if (m.IsVirtual && found.Exists(o => o.Method.GetBaseDefinition() == m.GetBaseDefinition()))
                         continue;
-                    found.Add(new Operation(m, ps.Length == 1 ? ps[0].ParameterType : null, typeof(IEnumerator).IsAssignableFrom(m.ReturnType)));
+                    found.Add(new Operation(m, ps.Length == 1 ? ps[0].ParameterType : null, typeof(IEnumerator).IsAssignableFrom(m.ReturnType),
+                        ForHost: m.IsPublic && m.GetCustomAttribute<HostCallbackAttribute>(inherit: true) is not null));
                 }
             }
             return found.ToArray();
@@ -50,15 +51,29 @@ public static class MethodDispatcher
     /// <summary>True when the component has an operation of that name.</summary>
     public static bool Has(object target, string name) => Lookup(target.GetType(), name).Length > 0;
 
+    /// <summary>True when the component has a public operation of that name marked <see cref="HostCallbackAttribute"/>.</summary>
+    public static bool HasHostCallback(object target, string name) => Array.Exists(Lookup(target.GetType(), name), static o => o.ForHost);
+
+    /// <summary>
+    /// Calls the named host callback as <see cref="Invoke"/> does, but only among the operations marked
+    /// <see cref="HostCallbackAttribute"/>; false when there is none or the argument does not convert.
+    /// </summary>
+    public static bool InvokeHostCallback(object target, string name, string? argument)
+    {
+        var ops = Lookup(target.GetType(), name);
+        return Array.Exists(ops, static o => o.ForHost) && Invoke(ops.Where(static o => o.ForHost).ToArray(), target, argument);
+    }
+
     /// <summary>
     /// Calls the named operation with the argument (or with none). Returns false when the component has no such
     /// operation or the argument does not convert to its parameter; exceptions thrown by the operation propagate.
     /// With an argument, a text parameter is preferred, then one the text converts to, then none; without one,
     /// the parameterless form is preferred.
     /// </summary>
-    public static bool Invoke(object target, string name, string? argument)
+    public static bool Invoke(object target, string name, string? argument) => Invoke(Lookup(target.GetType(), name), target, argument);
+
+    private static bool Invoke(Operation[] ops, object target, string? argument)
     {
-        var ops = Lookup(target.GetType(), name);
         if (ops.Length == 0)
             return false;
         if (argument is null)

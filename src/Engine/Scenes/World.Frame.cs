@@ -50,21 +50,26 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Delivers a host callback now; an unknown object or operation is logged and ignored.</summary>
+    /// <summary>
+    /// Delivers a host callback now, to the operations of that name marked <see cref="HostCallbackAttribute"/> on the
+    /// object's components. Anything else (an unknown object, an operation that is not marked, private or missing) is
+    /// ignored, and logged once for each name.
+    /// </summary>
     public bool DeliverCallback(string objectName, string method, string? argument)
     {
         if (string.IsNullOrEmpty(objectName) || string.IsNullOrEmpty(method))
         {
-            Log.Write($"Callback without an object or an operation ('{objectName}', '{method}') ignored");
+            RefuseCallback("", $"Callback without an object or an operation ('{objectName}', '{method}') ignored");
             return false;
         }
         var target = Find(objectName);
         if (target is null)
         {
-            Log.Write($"Callback {method} for missing object '{objectName}' ignored");
+            RefuseCallback(objectName + "\n" + method, $"Callback {method} for missing object '{objectName}' ignored");
             return false;
         }
         bool any = false;
+        bool unmarked = false;
         // A receiver may add or remove components of its object; the others are still called as they were.
         bool nested = _receiversInUse;
         var receivers = nested ? new List<Component>() : _receivers;
@@ -74,11 +79,16 @@ public sealed partial class World
         {
             foreach (var c in receivers)
             {
-                if (c.IsDestroyed || !MethodDispatcher.Has(c, method))
+                if (c.IsDestroyed)
                     continue;
+                if (!MethodDispatcher.HasHostCallback(c, method))
+                {
+                    unmarked |= MethodDispatcher.Has(c, method);
+                    continue;
+                }
                 try
                 {
-                    any |= MethodDispatcher.Invoke(c, method, argument);
+                    any |= MethodDispatcher.InvokeHostCallback(c, method, argument);
                 }
                 catch (Exception e) when (ReportError(c, "callback " + method, e))
                 {
@@ -92,8 +102,26 @@ public sealed partial class World
             _receiversInUse = nested;
         }
         if (!any)
-            Log.Write($"Callback {method} has no receiver on '{objectName}'");
+        {
+            RefuseCallback(method, unmarked
+                ? $"Callback {method} on '{objectName}' is not an operation the host may call; ignored"
+                : $"Callback {method} has no receiver on '{objectName}'");
+        }
         return any;
+    }
+
+    // Names already refused: each is logged once. A host sending endless made-up names stops being logged
+    // after a while rather than filling the log and the memory.
+    private readonly HashSet<string> _refusedCallbacks = new(StringComparer.Ordinal);
+    private const int RefusedCallbacksLogged = 256;
+
+    private void RefuseCallback(string name, string line)
+    {
+        if (_refusedCallbacks.Count >= RefusedCallbacksLogged || !_refusedCallbacks.Add(name))
+            return;
+        Log.Write(line);
+        if (_refusedCallbacks.Count == RefusedCallbacksLogged)
+            Log.Write($"Callbacks: {RefusedCallbacksLogged} names refused; further refused callbacks are not logged");
     }
 
     /// <summary>Runs one frame up to drawing; call <see cref="EndFrame"/> after drawing.</summary>

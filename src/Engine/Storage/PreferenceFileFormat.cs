@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace PocketArcade.Engine;
 
@@ -47,9 +48,17 @@ public static class PreferenceFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Reads a store file; throws <see cref="FormatException"/> for anything that is not one of version 1.</summary>
+    /// <summary>
+    /// Reads a store file; throws <see cref="FormatException"/> for anything that is not one of version 1: bytes that
+    /// are not UTF-8 (overlong forms and encoded surrogates included), an escape of half a surrogate pair, a value of
+    /// the wrong kind, a number beyond an int. A byte-order mark before the text is allowed.
+    /// </summary>
     public static PreferenceSnapshot Read(ReadOnlySpan<byte> bytes)
     {
+        if (bytes.StartsWith(Encoding.UTF8.Preamble))
+            bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        if (!Utf8.IsValid(bytes))
+            throw new FormatException("the file is not UTF-8 text");
         JsonDocument doc;
         try
         {
@@ -61,38 +70,50 @@ public static class PreferenceFileFormat
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object ||
-                !root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != FormatName)
-                throw new FormatException("not a store file");
-            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version) || version != Version)
-                throw new FormatException("store file of another version");
-            var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-            var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (root.TryGetProperty("int", out var intObj))
+            try
             {
-                if (intObj.ValueKind != JsonValueKind.Object)
-                    throw new FormatException("\"int\" is not an object");
-                foreach (var p in intObj.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var n))
-                        throw new FormatException($"int \"{p.Name}\" is not a 32-bit integer");
-                    ints[p.Name] = n;
-                }
+                return ReadRoot(doc.RootElement);
             }
-            if (root.TryGetProperty("text", out var textObj))
+            catch (InvalidOperationException e)
             {
-                if (textObj.ValueKind != JsonValueKind.Object)
-                    throw new FormatException("\"text\" is not an object");
-                foreach (var p in textObj.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.String)
-                        throw new FormatException($"text \"{p.Name}\" is not a string");
-                    texts[p.Name] = p.Value.GetString()!;
-                }
+                // A string that cannot be decoded to text: an escaped half of a surrogate pair ("\ud800").
+                throw new FormatException("a key or text is not valid Unicode: " + e.Message, e);
             }
-            return new PreferenceSnapshot(ints, texts);
         }
+    }
+
+    private static PreferenceSnapshot ReadRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object ||
+            !root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != FormatName)
+            throw new FormatException("not a store file");
+        if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version) || version != Version)
+            throw new FormatException("store file of another version");
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (root.TryGetProperty("int", out var intObj))
+        {
+            if (intObj.ValueKind != JsonValueKind.Object)
+                throw new FormatException("\"int\" is not an object");
+            foreach (var p in intObj.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var n))
+                    throw new FormatException($"int \"{p.Name}\" is not a 32-bit integer");
+                ints[p.Name] = n;
+            }
+        }
+        if (root.TryGetProperty("text", out var textObj))
+        {
+            if (textObj.ValueKind != JsonValueKind.Object)
+                throw new FormatException("\"text\" is not an object");
+            foreach (var p in textObj.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String)
+                    throw new FormatException($"text \"{p.Name}\" is not a string");
+                texts[p.Name] = p.Value.GetString()!;
+            }
+        }
+        return new PreferenceSnapshot(ints, texts);
     }
 
     /// <summary>The text with every lone surrogate replaced by U+FFFD (the same instance when there is none).</summary>

@@ -109,16 +109,38 @@ public sealed class PreferenceStore
 
     public PreferenceSnapshot Snapshot() => new(new Dictionary<string, int>(_ints), new Dictionary<string, string>(_texts));
 
+    /// <summary>
+    /// Raised on the thread that runs the frames when saving starts failing (once for each run of failed writes):
+    /// the values are kept in memory, the next change or scene load tries again, and the app tells the player.
+    /// </summary>
+    public event Action? SaveFailed;
+
+    /// <summary>True while the last write to disk failed and none has succeeded since.</summary>
+    public bool SaveFailing => _storage?.LastWriteFailed ?? false;
+
+    private int _failuresSeen;
+
     /// <summary>End of a frame: a changed store hands a snapshot to the storage without waiting for the disk.</summary>
     public void EndFrame()
     {
-        if (!_dirty)
-            return;
-        _dirty = false;
-        _storage?.SaveInBackground(Snapshot());
+        if (_dirty)
+        {
+            _dirty = false;
+            _storage?.SaveInBackground(Snapshot());
+        }
+        NoticeFailures();
     }
 
-    /// <summary>Writes everything now and waits until it is on disk.</summary>
+    private void NoticeFailures()
+    {
+        if (_storage is null || _storage.FailureStreaks == _failuresSeen)
+            return;
+        _failuresSeen = _storage.FailureStreaks;
+        _storage.Poll();
+        SaveFailed?.Invoke();
+    }
+
+    /// <summary>Writes everything now and waits until it is on disk; after a failed write, tries it again.</summary>
     public void Flush()
     {
         if (_storage is null)
@@ -126,12 +148,13 @@ public sealed class PreferenceStore
             _dirty = false;
             return;
         }
-        if (_dirty)
+        if (_dirty || _storage.LastWriteFailed)
         {
             _dirty = false;
             _storage.SaveInBackground(Snapshot());
         }
         _storage.Flush();
+        NoticeFailures();
     }
 }
 
@@ -153,4 +176,13 @@ public interface IPreferenceStorage
     void Flush();
 
     void AttachLog(EngineLog log) { }
+
+    /// <summary>How many runs of failed writes there have been (it grows by one when writing starts failing).</summary>
+    int FailureStreaks => 0;
+
+    /// <summary>True while the last write failed and none has succeeded since.</summary>
+    bool LastWriteFailed => false;
+
+    /// <summary>Passes on what the storage has to say (on the thread that runs the frames).</summary>
+    void Poll() { }
 }

@@ -44,6 +44,7 @@ public static class GameWorld
         if (world.FindSystem<Binding>() is not null)
             return;
         world.System<Binding>();
+        SaveProblemToast.Attach(world);
         world.BackRequested += static w =>
         {
             Bind(w);

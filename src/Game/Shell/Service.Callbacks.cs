@@ -1,4 +1,5 @@
 using System.Globalization;
+using PocketArcade.Engine;
 using PocketArcade.Game.Kit;
 
 namespace PocketArcade.Game.Shell;
@@ -8,6 +9,7 @@ namespace PocketArcade.Game.Shell;
 public sealed partial class Service
 {
     /// <summary>The result of a rewarded video: true grants the pending code's reward and clears it; false keeps it pending.</summary>
+    [HostCallback]
     public void GetVideoCallback(string result)
     {
         GameWorld.Bind(World);
@@ -18,6 +20,7 @@ public sealed partial class Service
     }
 
     /// <summary>The result of the rating dialog: true confirms the rating (code 1 also pays 5000 coins), then the flag is asked again.</summary>
+    [HostCallback]
     public void GetCmCallback(string result)
     {
         GameWorld.Bind(World);
@@ -35,14 +38,19 @@ public sealed partial class Service
         CallCommentAppeared();
     }
 
+    [HostCallback]
     public void GetValueOfVideoCallback(string value) => SetRemote(value, static v => GlobalValue.VideoAppear = v);
 
+    [HostCallback]
     public void GetValueOfCommentCallback(string value) => SetRemote(value, static v => GlobalValue.CommentAppear = v);
 
+    [HostCallback]
     public void GetUIType(string value) => SetRemote(value, static v => GlobalValue.UITpyeAppear = v);
 
+    [HostCallback]
     public void GetPercentCallback(string value) => SetRemote(value, static v => GlobalValue.GetNoTest_BL = v);
 
+    [HostCallback]
     public void GetShowAdsLevel(string value) => SetRemote(value, static v => GlobalValue.GetShowAdsLevel = v);
 
     private void SetRemote(string value, Action<int> store)

@@ -11,15 +11,23 @@ public sealed class CallbackTests
 
         protected internal override void OnFrame() => Frames++;
 
-        public void GetVideoCallback(string result) => Heard.Add("video:" + result);
-        public void SetCount(int n) => Heard.Add("count:" + n);
-        public void SetVolume(float v) => Heard.Add("volume:" + v.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        public void SetFlag(bool b) => Heard.Add("flag:" + b);
-        public void Close() => Heard.Add("close");
-        public void Twice(int n) => Heard.Add("twice-int:" + n);
-        public void Twice() => Heard.Add("twice-none");
-        public void Fails(string _) => throw new InvalidOperationException("receiver failed");
+        [HostCallback] public void GetVideoCallback(string result) => Heard.Add("video:" + result);
+        [HostCallback] public void SetCount(int n) => Heard.Add("count:" + n);
+        [HostCallback] public void SetVolume(float v) => Heard.Add("volume:" + v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        [HostCallback] public void SetFlag(bool b) => Heard.Add("flag:" + b);
+        [HostCallback] public void Close() => Heard.Add("close");
+        [HostCallback] public void Twice(int n) => Heard.Add("twice-int:" + n);
+        [HostCallback] public void Twice() => Heard.Add("twice-none");
+        [HostCallback] public void Fails(string _) => throw new InvalidOperationException("receiver failed");
 
+        // Operations of the game that the host must never reach: unmarked ones, and a marked one that is not public.
+        public void AddCoins(int n) => Heard.Add("coins:" + n);
+        public void GrantVideo(int code) => Heard.Add("grant:" + code);
+        [HostCallback] private void Secret(string _) => Heard.Add("secret");
+        internal void Hidden() => Heard.Add("hidden");
+        public void Poke() => Secret("");
+
+        [HostCallback]
         public IEnumerator Countdown()
         {
             Heard.Add("countdown@" + Time.FrameCount);
@@ -27,6 +35,7 @@ public sealed class CallbackTests
             Heard.Add("countdown-end@" + Time.FrameCount);
         }
 
+        [HostCallback]
         public void AskAgain(string _)
         {
             Heard.Add("ask");
@@ -93,6 +102,34 @@ public sealed class CallbackTests
         Assert.False(b.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("AddCoins", "-2147483648")]
+    [InlineData("GrantVideo", "1")]
+    [InlineData("Secret", "x")]
+    [InlineData("Hidden", "")]
+    [InlineData("Poke", "")]
+    [InlineData("OnFrame", "")]
+    public void Only_operations_marked_for_the_host_are_reached_and_others_are_logged_once_per_name(string method, string argument)
+    {
+        var (h, b) = Camera();
+        for (int i = 0; i < 3; i++)
+            h.Callback(method, argument);
+        Assert.Empty(b.Heard);
+        Assert.Single(h.World.Log.Lines, l => l.Contains(method));
+        h.Callback("SetCount", "5");
+        Assert.Equal(["count:5"], b.Heard);
+    }
+
+    [Fact]
+    public void A_host_sending_endless_made_up_names_stops_being_logged()
+    {
+        var (h, b) = Camera();
+        for (int i = 0; i < 2000; i++)
+            h.World.DeliverCallback("Main Camera", "Made" + i, "1");
+        Assert.Empty(b.Heard);
+        Assert.InRange(h.World.Log.Lines.Count, 1, 300);
+    }
+
     private sealed class StartedBridge : Component
     {
         public string? Ready;
@@ -100,7 +137,7 @@ public sealed class CallbackTests
 
         protected internal override void OnStart() => Ready = "ready";
 
-        public void GetVideoCallback(string result) => Heard.Add($"{Ready}:{result}");
+        [HostCallback] public void GetVideoCallback(string result) => Heard.Add($"{Ready}:{result}");
     }
 
     [Fact]

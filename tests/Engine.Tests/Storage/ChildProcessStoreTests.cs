@@ -32,7 +32,7 @@ public sealed class ChildProcessStoreTests(ITestOutputHelper output)
                 child.Kill(); // SIGKILL: no handler, no flush, no clean-up of any kind
                 child.WaitForExit();
             }
-            if (File.Exists(folder.File + ".tmp"))
+            if (Directory.EnumerateFiles(folder.Path, FilePreferenceStorage.TempPrefix + "*").Any())
                 killedMidWrite++;
 
             var log = new EngineLog();
@@ -40,7 +40,8 @@ public sealed class ChildProcessStoreTests(ITestOutputHelper output)
             var store = new PreferenceStore(storage);
             _ = new World(new WorldOptions { Prefs = store, Log = log });
             Assert.DoesNotContain(log.Lines, l => l.Contains("Preferences"));
-            Assert.DoesNotContain(folder.Others(), n => n.Contains("damaged"));
+            // The dead writer's half-written temporary file is cleaned up; nothing else is left beside the store.
+            Assert.Empty(folder.Others());
             int generation = store.GetInt("generation", -1);
             Assert.True(generation > lastGeneration, $"round {round}: generation {generation} after {lastGeneration}");
             for (int k = 0; k < keys; k++)

@@ -15,9 +15,11 @@ internal sealed class StoreFolder : IDisposable
 
     public string File => System.IO.Path.Combine(Path, FilePreferenceStorage.FileName);
 
-    /// <summary>Everything in the folder except the live store file (what was moved aside, temporaries).</summary>
+    public string Lock => System.IO.Path.Combine(Path, "preferences.lock");
+
+    /// <summary>Everything in the folder except the live store file and its lock (what was moved aside, temporaries).</summary>
     public string[] Others() => Directory.EnumerateFileSystemEntries(Path)
-        .Where(p => p != File).Select(System.IO.Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
+        .Where(p => p != File && p != Lock).Select(System.IO.Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {
