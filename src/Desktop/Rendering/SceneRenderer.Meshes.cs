@@ -124,9 +124,7 @@ internal sealed partial class SceneRenderer
         var tint = r.DrawColor;
         bool textured = material.Texture is not null;
         var white = WhiteUv();
-        // The texture after the mode: starting triangles after quads resets the batch's texture to plain white.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(textured ? _textures.Get(material.Texture!).Id : _textures.AtlasTexture.Id);
+        DrawBatch.Begin(DrawMode.Triangles, textured ? _textures.Get(material.Texture!).Id : _textures.AtlasTexture.Id);
         var tris = mesh.Triangles;
         var verts = mesh.Vertices;
         bool hasNormals = mesh.Normals.Length == verts.Length;
@@ -150,6 +148,6 @@ internal sealed partial class SceneRenderer
                 Vertex(Vector3.Transform(verts[idx], m), textured && hasUvs ? mesh.UVs[idx] * material.TextureScale + material.TextureOffset : white);
             }
         }
-        Rlgl.End();
+        DrawBatch.End(DrawMode.Triangles);
     }
 }

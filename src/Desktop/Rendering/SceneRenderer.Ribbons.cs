@@ -12,9 +12,7 @@ internal sealed partial class SceneRenderer
     {
         var (uvMin, uvMax) = AtlasUv(_atlas.WhiteRect);
         var uv = (uvMin + uvMax) * 0.5f;
-        // The texture after the mode: starting triangles after quads resets the batch's texture to plain white.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(_textures.AtlasTexture.Id);
+        DrawBatch.Begin(DrawMode.Triangles, _textures.AtlasTexture.Id);
         for (int i = 0; i + 1 < points.Length; i++)
         {
             var a = points[i];
@@ -44,7 +42,7 @@ internal sealed partial class SceneRenderer
             Color(ca);
             Vertex(a + sa, uv);
         }
-        Rlgl.End();
+        DrawBatch.End(DrawMode.Triangles);
     }
 
     private readonly List<Vector3> _points = [];

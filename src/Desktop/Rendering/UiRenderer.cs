@@ -274,9 +274,7 @@ internal sealed class UiRenderer
         int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.5f), 16, 96);
         float size = _atlas.Pages[0].Size;
         var white = _atlas.WhiteRect.Center / size;
-        // The texture after the mode: starting triangles after quads resets the batch's texture to plain white.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(_textures.AtlasTexture.Id);
+        DrawBatch.Begin(DrawMode.Triangles, _textures.AtlasTexture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(white.X, white.Y);
         for (int i = 0; i < segments; i++)
@@ -286,7 +284,7 @@ internal sealed class UiRenderer
             Rlgl.Vertex2f(c.X + MathF.Cos(a1) * rx, c.Y + MathF.Sin(a1) * ry);
             Rlgl.Vertex2f(c.X + MathF.Cos(a0) * rx, c.Y + MathF.Sin(a0) * ry);
         }
-        Rlgl.End();
+        DrawBatch.End(DrawMode.Triangles);
     }
 
     private static void DrawOutline(ImageShape shape, Rect r, float radius, float width, RlColor color)
@@ -344,9 +342,7 @@ internal sealed class UiRenderer
             return p;
         }
         int steps = Math.Max(2, (int)(MathF.Abs(sweep) / 4f));
-        // The texture after the mode: starting triangles after quads resets the batch's texture to plain white.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(tex?.Id ?? _textures.AtlasTexture.Id);
+        DrawBatch.Begin(DrawMode.Triangles, tex?.Id ?? _textures.AtlasTexture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var cuv = Uv(centre);
         for (int i = 0; i < steps; i++)
@@ -365,7 +361,7 @@ internal sealed class UiRenderer
             Rlgl.TexCoord2f(uv0.X, uv0.Y);
             Rlgl.Vertex2f(p0.X, p0.Y);
         }
-        Rlgl.End();
+        DrawBatch.End(DrawMode.Triangles);
         Rlgl.SetTexture(0);
     }
 
