@@ -8,7 +8,7 @@ namespace PocketArcade.Game.Games.CubeTailBattle;
 /// sees within 20 units, and heads home to bank after three chases; its head is moved by a navigation agent's
 /// velocity and drags the tail behind it like the player's.
 /// </summary>
-public sealed class KRXAiControl : Component
+public sealed class KRXAiControl : Component, ICubeTail
 {
     public const float SearchRadius = 20f;
 
@@ -28,6 +28,10 @@ public sealed class KRXAiControl : Component
     public int nailPurchased;
     public SceneObject? Target;
     public SceneObject? TeamBase;
+
+    List<SceneObject> ICubeTail.BodyParts => BodyParts;
+
+    SceneObject? ICubeTail.TeamBase => TeamBase;
 
     /// <summary>Computer heads closer than this move apart (their bodies are moved, so the physics does not part them).</summary>
     public float headSpacing = 1.6f;
@@ -135,12 +139,7 @@ public sealed class KRXAiControl : Component
 
     public void Move()
     {
-        dis = FollowChain.Move(BodyParts, speed, minDistance, Time.FixedDeltaTime, dis);
-        if (BodyParts.Count > 1)
-        {
-            PrevBodyPart = BodyParts[^2];
-            CurBodyPart = BodyParts[^1];
-        }
+        CubeHead.MoveTail(BodyParts, speed, minDistance, Time.FixedDeltaTime, ref dis, ref PrevBodyPart, ref CurBodyPart);
     }
 
     /// <summary>A walkable point near the cube's starting place, at the root's height.</summary>

@@ -8,7 +8,7 @@ namespace PocketArcade.Game.Games.CubeTailBattle;
 /// On the player's cube root: drives the head by the joystick, and drags the tail behind it. The head gets faster by
 /// 0.15 per piece collected and falls back to <see cref="BaseSpeed"/> at every deposit.
 /// </summary>
-public sealed class KRXPlayerController : Component
+public sealed class KRXPlayerController : Component, ICubeTail
 {
     public const float BaseSpeed = 8f;
 
@@ -16,6 +16,10 @@ public sealed class KRXPlayerController : Component
     public PhysicsBody? rb;
     public float SpeedOfBigCube = BaseSpeed;
     public SceneObject? TeamBase;
+
+    List<SceneObject> ICubeTail.BodyParts => BodyParts;
+
+    SceneObject? ICubeTail.TeamBase => TeamBase;
     public List<SceneObject> BodyParts = [];
     public float minDistance = 0.25f;
     public float speed = 1f;
@@ -65,12 +69,7 @@ public sealed class KRXPlayerController : Component
     /// <summary>The tail follow, once per fixed step.</summary>
     public void Move()
     {
-        dis = FollowChain.Move(BodyParts, speed, minDistance, Time.FixedDeltaTime, dis);
-        if (BodyParts.Count > 1)
-        {
-            PrevBodyPart = BodyParts[^2];
-            CurBodyPart = BodyParts[^1];
-        }
+        CubeHead.MoveTail(BodyParts, speed, minDistance, Time.FixedDeltaTime, ref dis, ref PrevBodyPart, ref CurBodyPart);
     }
 
     public void startParticleForAmoment() => StartSequence("sfm");

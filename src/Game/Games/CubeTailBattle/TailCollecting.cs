@@ -26,8 +26,6 @@ public sealed class TailCollecting : Component
     public SceneObject? Su;
     public SceneObject? psCollecting;
 
-    private static readonly Wait DepositFlight = Wait.RealSeconds(0.5f);
-    private static readonly Wait SwellTime = Wait.RealSeconds(0.2f);
     private static readonly Wait MessageTime = Wait.RealSeconds(2f);
     private static readonly Wait FadeOutTime = Wait.RealSeconds(0.2f);
 
@@ -81,27 +79,12 @@ public sealed class TailCollecting : Component
             space.type = 1;
     }
 
-    protected override void OnFrame()
-    {
-        float x = Position.X;
-        velocityx = x - lastPos;
-        lastPos = x;
-        if (Root is { } root)
-            doneRight = CubeFace.Facing(CubeLayout.Face(root), velocityx, doneRight);
-    }
+    protected override void OnFrame() => CubeHead.Face(this, ref lastPos, ref velocityx, ref doneRight);
 
     protected override void OnTriggerBegin(Contact contact) => Touch(contact.Other);
 
     /// <summary>What touching another object does (nothing while a deposit runs or outside a match).</summary>
-    internal void Touch(SceneObject other)
-    {
-        if (preventadding || !CubeLayout.IsMatchScene(Scene) || Root is not { } root || !SceneObject.IsAlive(other))
-            return;
-        if (other.CompareTag(CubeLayout.TailTag))
-            TouchPiece(root, other);
-        else if (other.CompareTag(CubeLayout.SpacesTag))
-            TouchBase(root, other);
-    }
+    internal void Touch(SceneObject other) => CubeHead.Touch(this, preventadding, other, TouchPiece, TouchBase);
 
     private void TouchPiece(SceneObject root, SceneObject piece)
     {
@@ -127,15 +110,12 @@ public sealed class TailCollecting : Component
         Collect(root, piece);
     }
 
+    // Every piece taken makes the player's cube a little faster, and clicks.
     private void Collect(SceneObject root, SceneObject piece)
     {
-        var controller = Controller;
-        if (controller is not null)
+        if (Controller is { } controller)
             controller.SpeedOfBigCube += 0.15f;
-        if (psCollecting is not null)
-            Copy(psCollecting, piece.Position, MathUtil.Euler(-90f, 0f, 0f));
-        piece.SetParent(root);
-        controller?.AddBodyPart(piece);
+        CubeHead.Collect(root, piece, psCollecting);
         GetComponent<AudioSource>()?.Play();
     }
 
@@ -179,39 +159,32 @@ public sealed class TailCollecting : Component
         if (root is null || controller is null)
         {
             preventadding = false;
-            yield break;
+            return Enumerable.Empty<object>().GetEnumerator();
         }
-        var home = team ? controller.TeamBase : (root.ChildCount > CubeLayout.BaseIndex ? root.GetChild(CubeLayout.BaseIndex) : null);
+        var home = CubeHead.Home(root, controller, team);
         if (team)
             controller.SpeedOfBigCube = KRXPlayerController.BaseSpeed;
         controller.startParticleForAmoment();
         controller.SpeedOfBigCube = KRXPlayerController.BaseSpeed;
-        float currentScale = home?.LocalScale.X ?? 1f;
-        int killedcounter = CubeDeposit.Launch(root, home, controller.BodyParts);
-        if (Su?.GetComponent<TextLabel3D>() is { } su)
-            su.Text = "+" + killedcounter.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        StartSequence("sizeupMsg");
-        yield return DepositFlight;
+        return CubeHead.Deposit(root, home, controller, Launched, count => Banked(count, team), () => preventadding = false);
+    }
 
-        CubeDeposit.Clear(World, root);
-        if (CubeLayout.Saved(root) is { } saved)
-            saved.MyTailSaved += killedcounter;
-        var global = KRXGlobal.Of(World);
-        if (global is not null)
-        {
-            global.CurrentScore += killedcounter;
-            if (team)
-                KRXGlobal.Alliance += killedcounter;
-            global.ScoreUpdate();
-        }
-        if (CubeLayout.Head(root) is { } head)
-            controller.BodyParts.Add(head);
-        preventadding = false;
-        if (home is null)
-            yield break;
-        home.TweenScale(CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: true), 0.2f);
-        yield return SwellTime;
-        home.TweenScale(CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: false), 0.1f);
+    // The "+n" badge over the head as the tail flies in.
+    private void Launched(int count)
+    {
+        if (Su?.GetComponent<TextLabel3D>() is { } su)
+            su.Text = "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StartSequence("sizeupMsg");
+    }
+
+    private void Banked(int count, bool team)
+    {
+        if (KRXGlobal.Of(World) is not { } global)
+            return;
+        global.CurrentScore += count;
+        if (team)
+            KRXGlobal.Alliance += count;
+        global.ScoreUpdate();
     }
 
     private IEnumerator sizeupMsg()

@@ -27,8 +27,6 @@ public sealed class TailCollectingAi : Component
     /// <summary>Team match: 1 for a friend of the player, 0 for an enemy.</summary>
     public int enemy;
 
-    private static readonly Wait DepositFlight = Wait.RealSeconds(0.5f);
-    private static readonly Wait SwellTime = Wait.RealSeconds(0.2f);
 
     private SceneObject? Root => SceneObject.Parent;
 
@@ -95,14 +93,7 @@ public sealed class TailCollectingAi : Component
     /// <summary>Starts the blinking (for cubes dressed by their team).</summary>
     public void triggercloseandopen() => StartSequence("CloseAndOpen");
 
-    protected override void OnFrame()
-    {
-        float x = Position.X;
-        velocityx = x - lastPos;
-        lastPos = x;
-        if (Root is { } root)
-            doneRight = CubeFace.Facing(CubeLayout.Face(root), velocityx, doneRight);
-    }
+    protected override void OnFrame() => CubeHead.Face(this, ref lastPos, ref velocityx, ref doneRight);
 
     protected override void OnTriggerBegin(Contact contact) => Touch(contact.Other);
 
@@ -116,15 +107,7 @@ public sealed class TailCollectingAi : Component
 
     protected override void OnCollisionBegin(Contact contact) => Root?.GetComponent<KRXAiControl>()?.Bumped();
 
-    internal void Touch(SceneObject other)
-    {
-        if (preventadding || !CubeLayout.IsMatchScene(Scene) || Root is not { } root || !SceneObject.IsAlive(other))
-            return;
-        if (other.CompareTag(CubeLayout.TailTag))
-            TouchPiece(root, other);
-        else if (other.CompareTag(CubeLayout.SpacesTag))
-            TouchBase(root, other);
-    }
+    internal void Touch(SceneObject other) => CubeHead.Touch(this, preventadding, other, TouchPiece, TouchBase);
 
     private void TouchPiece(SceneObject root, SceneObject piece)
     {
@@ -133,7 +116,7 @@ public sealed class TailCollectingAi : Component
         {
             CubeFace.Repaint(piece, MyTail);
             StartSequence("HappyForAmoment");
-            Collect(root, piece);
+            CubeHead.Collect(root, piece, psCollecting);
             return;
         }
         if (owner == root)
@@ -145,22 +128,11 @@ public sealed class TailCollectingAi : Component
             if (owner.CompareTag(CubeLayout.PlayerTag) && enemy == 1)
                 return;
         }
-        if (owner.CompareTag(CubeLayout.AiTag))
-            owner.GetComponent<KRXAiControl>()?.RemoveBodyPart(piece);
-        else if (owner.CompareTag(CubeLayout.PlayerTag))
-            owner.GetComponent<KRXPlayerController>()?.RemoveBodyPart(piece);
-        else
+        if (!owner.CompareTag(CubeLayout.AiTag) && !owner.CompareTag(CubeLayout.PlayerTag))
             return;
+        CubeHead.TailOf(owner)?.RemoveBodyPart(piece);
         CubeFace.Repaint(piece, MyTail);
-        Collect(root, piece);
-    }
-
-    private void Collect(SceneObject root, SceneObject piece)
-    {
-        if (psCollecting is not null)
-            Copy(psCollecting, piece.Position, MathUtil.Euler(-90f, 0f, 0f));
-        piece.SetParent(root);
-        root.GetComponent<KRXAiControl>()?.AddBodyPart(piece);
+        CubeHead.Collect(root, piece, psCollecting);
     }
 
     private void TouchBase(SceneObject root, SceneObject home)
@@ -194,30 +166,19 @@ public sealed class TailCollectingAi : Component
         if (root is null || control is null)
         {
             preventadding = false;
-            yield break;
+            return Enumerable.Empty<object>().GetEnumerator();
         }
-        var home = team ? control.TeamBase : (root.ChildCount > CubeLayout.BaseIndex ? root.GetChild(CubeLayout.BaseIndex) : null);
-        float currentScale = home?.LocalScale.X ?? 1f;
-        int killedcounter = CubeDeposit.Launch(root, home, control.BodyParts);
-        yield return DepositFlight;
+        return CubeHead.Deposit(root, CubeHead.Home(root, control, team), control, static _ => { }, count => Banked(count, team),
+            () => preventadding = false);
+    }
 
-        CubeDeposit.Clear(World, root);
-        if (CubeLayout.Saved(root) is { } saved)
-            saved.MyTailSaved += killedcounter;
-        if (team)
-        {
-            if (enemy != 0)
-                KRXGlobal.Alliance += killedcounter;
-            else
-                KRXGlobal.Enemy += killedcounter;
-        }
-        if (CubeLayout.Head(root) is { } head)
-            control.BodyParts.Add(head);
-        preventadding = false;
-        if (home is null)
-            yield break;
-        home.TweenScale(CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: true), 0.2f);
-        yield return SwellTime;
-        home.TweenScale(CubeDeposit.SwellScale(currentScale, killedcounter, overshoot: false), 0.1f);
+    private void Banked(int count, bool team)
+    {
+        if (!team)
+            return;
+        if (enemy != 0)
+            KRXGlobal.Alliance += count;
+        else
+            KRXGlobal.Enemy += count;
     }
 }
