@@ -29,7 +29,7 @@ public sealed class AutoPlayer
     public AutoPlayer(Harness harness)
     {
         Harness = harness ?? throw new ArgumentNullException(nameof(harness));
-        Scene = harness.World.ActiveScene is { } s ? s.Name : "";
+        Scene = harness.World.ActiveScene?.QualifiedName ?? "";
         // Frames that already ran are part of what the replay must run before the first input.
         _framesSinceInput = harness.World.Time.FrameCount;
     }
@@ -38,7 +38,7 @@ public sealed class AutoPlayer
 
     public World World => Harness.World;
 
-    /// <summary>The scene that was loaded when the player started: where the replay must start.</summary>
+    /// <summary>The scene that was loaded when the player started (as Set/Name): where the replay must start.</summary>
     public string Scene { get; }
 
     /// <summary>Frames run since the player started.</summary>
