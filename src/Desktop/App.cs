@@ -118,6 +118,8 @@ public static class App
     private static int RunHeadless(FrameLoop loop, AppSession session, AppOptions options)
     {
         float dt = options.FrameTime ?? AppOptions.DefaultHeadlessFrameTime;
+        // Nothing draws without a window.
+        session.World.System<UISystem>().KeepsDrawList = false;
         while (loop.BeginFrame(dt))
         {
             loop.EndFrame();

@@ -9,6 +9,9 @@ namespace PocketArcade.Engine;
 /// </summary>
 public static class FollowChain
 {
+    /// <summary>The smallest move a link makes in one step.</summary>
+    public const float MinStep = 1e-4f;
+
     /// <summary>
     /// Moves every link after the first towards the one in front; <paramref name="minDistance"/> is the gap that is
     /// closed at <paramref name="speed"/>. Returns the last gap measured (<paramref name="lastGap"/> when nothing moved).
@@ -32,7 +35,11 @@ public static class FollowChain
             float t = minDistance > 0f ? speed * deltaTime * gap / minDistance : 0.5f;
             if (!float.IsFinite(t))
                 t = 0.5f;
-            cur.Position = MathUtil.Slerp(from, target, Math.Clamp(t, 0f, 0.5f));
+            var next = MathUtil.Slerp(from, target, Math.Clamp(t, 0f, 0.5f));
+            // A link that has all but caught up creeps ever more slowly; a step too small to see is not made, so a
+            // resting chain stops marking itself (and its colliders) as moved.
+            if (Vector3.DistanceSquared(next, from) >= MinStep * MinStep)
+                cur.Position = next;
         }
         return gap;
     }

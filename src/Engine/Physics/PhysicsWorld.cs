@@ -48,6 +48,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
     }
 
+    private static readonly TimeSpan NeverSleeps = TimeSpan.FromDays(365 * 100);
+
     /// <summary>How many solver substeps one fixed step is cut into (each at most 1/60 s).</summary>
     public int StepsPerFixedStep { get; private set; } = 2;
 
@@ -68,8 +70,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _world = world;
         _j = new JWorld
         {
-            // Resting bodies stay awake: a sleeping body would stop reporting that it is still inside a trigger.
-            AllowDeactivation = false,
+            // Only the static hosts of plain colliders fall asleep, at once: the library then leaves them out of the
+            // bodies it integrates and the boxes it refits every step, which in an arena of loose pieces was most of
+            // the step. Moving bodies still find them, and a placement still moves their box. Bodies stay awake
+            // (see Register): a sleeping body would stop reporting that it is still inside a trigger.
+            AllowDeactivation = true,
             SubstepCount = 1,
             // Extra contact points per touching pair settle a box on a face one step sooner; the kept manifold does
             // the same over a few steps, and leaving them out makes a crowded step about 15 % cheaper.
@@ -102,6 +107,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var j = _j.CreateRigidBody();
         var reg = new BodyRegistration(this, body, j) { Index = _bodies.Count };
         j.Tag = reg;
+        j.DeactivationTime = NeverSleeps;
         j.Damping = (0f, 0f);
         j.Position = ToJ(o.Position);
         j.Orientation = ToJ(o.Rotation);
@@ -233,6 +239,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             host = _j.CreateRigidBody();
             host.MotionType = MotionType.Static;
+            host.DeactivationTime = TimeSpan.Zero;
             host.Position = ToJ(obj.Position);
             host.Orientation = ToJ(obj.Rotation);
             host.Tag = c;
@@ -263,6 +270,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         c.OwnerReg = owner;
         c.Host = host;
         _shapeBuffer.Clear();
+
     }
 
     /// <summary>Where a collider's object sits in its body's frame (positions in world units, rotation relative).</summary>

@@ -88,7 +88,17 @@ public sealed partial class UISystem : IWorldSystem, IScreenLocator
         Navigate(fieldHadTheKeys);
     }
 
-    public void OnLateFrame() => Refresh();
+    /// <summary>
+    /// Whether the layout is walked again after the late per-frame work, so that the draw list shows the frame as it
+    /// ends. A run that draws nothing turns it off; the pointer places are laid out at the start of every frame anyway.
+    /// </summary>
+    public bool KeepsDrawList { get; set; } = true;
+
+    public void OnLateFrame()
+    {
+        if (KeepsDrawList)
+            Refresh();
+    }
 
     public void OnSceneUnloading()
     {

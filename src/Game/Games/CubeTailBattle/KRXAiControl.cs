@@ -92,7 +92,9 @@ public sealed class KRXAiControl : Component, ICubeTail
             return;
         var v = agent is not null && agent.IsActiveAndEnabled ? agent.Velocity : Vector3.Zero;
         v += Spread(head);
-        rb.MovePosition(head.Position + v * Time.FixedDeltaTime);
+        // Standing still (the match is over, or the agent has stopped) there is nothing to move.
+        if (v != Vector3.Zero)
+            rb.MovePosition(head.Position + v * Time.FixedDeltaTime);
         if (agent is not null)
             agent.NextPosition = rb.BodyPosition;
     }
