@@ -16,17 +16,24 @@ public static class NameFit
     public const float ReadableFontSize = 16f;
 
     /// <summary>The name as it fits <paramref name="width"/> at <paramref name="fontSize"/>: whole, or cut with "…".</summary>
-    public static string Fit(string name, float fontSize, float width, ITextMeasurer measurer)
+    public static string Fit(string name, float fontSize, float width, ITextMeasurer measurer) =>
+        FitBetween("", name, "", fontSize, width, measurer);
+
+    /// <summary>
+    /// A line made of a prefix, a name and a suffix ("3: " + name + " (12)") that fits <paramref name="width"/> at
+    /// <paramref name="fontSize"/>: only the name is cut, so the place and the count stay whole.
+    /// </summary>
+    public static string FitBetween(string prefix, string name, string suffix, float fontSize, float width, ITextMeasurer measurer)
     {
-        if (name.Length == 0 || width <= 0f || measurer.Measure(name, fontSize).X <= width)
-            return name;
+        if (name.Length == 0 || width <= 0f || measurer.Measure(prefix + name + suffix, fontSize).X <= width)
+            return prefix + name + suffix;
         var kept = new StringBuilder(name.Length);
-        string best = Ellipsis;
+        string best = prefix + Ellipsis + suffix;
         var elements = StringInfo.GetTextElementEnumerator(name);
         while (elements.MoveNext())
         {
             kept.Append(elements.GetTextElement());
-            var candidate = kept.ToString().TrimEnd() + Ellipsis;
+            var candidate = prefix + kept.ToString().TrimEnd() + Ellipsis + suffix;
             if (measurer.Measure(candidate, fontSize).X > width)
                 break;
             best = candidate;
@@ -38,13 +45,19 @@ public static class NameFit
     /// Shows a name on a label so it stays readable: the label may shrink to <paramref name="readable"/> at the
     /// least, and a name too wide even then is cut with "…". Returns the text shown.
     /// </summary>
-    public static string Show(Label label, string name, float readable = ReadableFontSize)
+    public static string Show(Label label, string name, float readable = ReadableFontSize) => Show(label, "", name, "", readable);
+
+    /// <summary>
+    /// Shows a line with a name in it (a ranking row's "3: " + name + " (12)") so it stays readable: the label may
+    /// shrink to <paramref name="readable"/> at the least, and only the name is cut when the line is too wide even then.
+    /// </summary>
+    public static string Show(Label label, string prefix, string name, string suffix, float readable = ReadableFontSize)
     {
         float min = MathF.Min(readable, label.FontSize);
         label.MinFontSize = MathF.Max(label.MinFontSize, min);
         float width = label.GetComponent<UIRect>() is { } rect ? rect.Size.X : 0f;
         var measurer = label.World.FindSystem<UISystem>()?.TextMeasurer ?? SimpleTextMeasurer.Instance;
-        label.Text = Fit(name, label.MinFontSize, width, measurer);
+        label.Text = FitBetween(prefix, name, suffix, label.MinFontSize, width, measurer);
         return label.Text;
     }
 }

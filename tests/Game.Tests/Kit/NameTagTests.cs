@@ -102,4 +102,14 @@ public sealed class NameTagTests
     [InlineData("😀😀😀😀😀😀😀😀😀😀😀😀", "😀😀😀…")]
     public void Names_are_cut_after_whole_characters(string name, string shown) =>
         Assert.Equal(shown, NameFit.Fit(name, 20f, 100f, SimpleTextMeasurer.Instance));
+
+    [Fact]
+    public void In_a_line_only_the_name_is_cut_and_the_place_and_count_stay()
+    {
+        var line = NameFit.FitBetween("10: ", new string('W', 30), " (12)", 16f, 200f, SimpleTextMeasurer.Instance);
+        Assert.StartsWith("10: WW", line);
+        Assert.EndsWith("… (12)", line);
+        Assert.True(SimpleTextMeasurer.Instance.Measure(line, 16f).X <= 200f, line);
+        Assert.Equal("1: Ann (3)", NameFit.FitBetween("1: ", "Ann", " (3)", 16f, 200f, SimpleTextMeasurer.Instance));
+    }
 }
