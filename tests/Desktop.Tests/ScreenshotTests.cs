@@ -251,6 +251,22 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
+    public void A_key_a_script_holds_in_the_window_stays_held_and_steers_the_joystick()
+    {
+        using var run = new AppRun();
+        var script = run.File("hold.txt", "keydown Right\nwait 1\nkeyup Right\n");
+        var dump = run.PathOf("state.json");
+        var r = AppProcess.Run(["--scene", "PhysicsDemo", "--window", "640x360", "--fixed-dt", "0.0166667", "--frames", "70", "--seed", "3",
+            "--data-dir", run.DataDir, "--script", script, "--dump-state", dump]);
+        Assert.True(r.Code == 0, $"exit {r.Code}: {r.Err}");
+        var ball = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("objects").EnumerateArray()
+            .First(o => o.GetProperty("path").GetString() == "Ball");
+        // A second of the ball rolled by the held arrow; a key let go by the window's idle keyboard each frame
+        // would push it for one frame only.
+        Assert.True(ball.GetProperty("position")[0].GetDouble() > 1.0, $"the ball stayed near the start: {ball}");
+    }
+
+    [Fact]
     public void A_script_clicks_a_button_in_the_window_and_the_player_goes_on_afterwards()
     {
         using var run = new AppRun();

@@ -26,6 +26,10 @@ public sealed class ScriptParserTests
             back
             shot out/frame.png
             dump state.json
+            keydown Space
+            keyup gamepadsouth
+            stick -0.5 1
+            key GamepadEast
             """;
         var commands = ScriptParser.Parse(script);
         ScriptCommand[] expected =
@@ -44,6 +48,10 @@ public sealed class ScriptParserTests
             new BackCommand(14),
             new ShotCommand(15, "out/frame.png"),
             new DumpCommand(16, "state.json"),
+            new KeyHeldCommand(17, Key.Space, true),
+            new KeyHeldCommand(18, Key.GamepadSouth, false),
+            new StickCommand(19, new Vector2(-0.5f, 1f)),
+            new KeyCommand(20, Key.GamepadEast),
         ];
         Assert.Equal(expected, commands);
     }
@@ -62,6 +70,12 @@ public sealed class ScriptParserTests
     [InlineData("hold Button long", 1)]
     [InlineData("key Hyper", 1)]
     [InlineData("key None", 1)]
+    [InlineData("key 3", 1)]
+    [InlineData("keydown", 1)]
+    [InlineData("keyup Space now", 1)]
+    [InlineData("stick 1", 1)]
+    [InlineData("stick 2 0", 1)]
+    [InlineData("stick 0 NaN", 1)]
     [InlineData("type", 1)]
     [InlineData("host", 1)]
     [InlineData("back twice", 1)]

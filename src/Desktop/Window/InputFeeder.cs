@@ -54,7 +54,11 @@ internal static class InputFeeder
 
     private static readonly System.Text.StringBuilder Typed = new();
 
-    /// <summary>Feeds this frame's input; the pointer only when <paramref name="pointer"/> (a script may be driving it).</summary>
+    /// <summary>
+    /// Feeds this frame's input. What the player holds (the pointer, held keys, the gamepad) only when
+    /// <paramref name="pointer"/>: a script may be driving them, and the player's hands at rest must not let go of
+    /// what it holds; key presses and typing always come through.
+    /// </summary>
     public static void Feed(World world, bool pointer)
     {
         var driver = new InputDriver(world);
@@ -78,19 +82,28 @@ internal static class InputFeeder
 
         foreach (var (from, to, repeats) in Keys)
         {
+            bool pressed = Raylib.IsKeyPressed(from);
+            if (!pointer)
+            {
+                if (pressed || (repeats && Raylib.IsKeyPressedRepeat(from)))
+                    driver.Key(to);
+                continue;
+            }
             bool down = Raylib.IsKeyDown(from);
             bool wasHeld = input.KeyHeld(to);
             // Going down is a press already; a press the held state missed (down and up within one frame) and key
             // repeat are presses of their own.
             driver.KeyHeld(to, down);
-            if ((Raylib.IsKeyPressed(from) && (wasHeld || !down)) || (repeats && Raylib.IsKeyPressedRepeat(from)))
+            if ((pressed && (wasHeld || !down)) || (repeats && Raylib.IsKeyPressedRepeat(from)))
                 driver.Key(to);
         }
-        input.FeedKeyHeld(Key.Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        if (pointer)
+            input.FeedKeyHeld(Key.Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         if (Raylib.IsKeyPressed(KeyboardKey.KpEnter))
             driver.Key(Key.Enter);
 
-        FeedGamepad(driver);
+        if (pointer)
+            FeedGamepad(driver);
     }
 
     private static void FeedGamepad(InputDriver driver)
