@@ -35,6 +35,9 @@ public abstract class Component
     internal bool PendingCreate;
     internal int SequenceCount;
 
+    /// <summary>Set when its removal at the end of the frame has been asked for.</summary>
+    internal bool DestroyRequested;
+
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 

@@ -97,6 +97,26 @@ public sealed partial class SceneObject
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>Sets the world position and rotation together (one change of placement instead of two).</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (!MathUtil.IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
+        {
+            Position = position;
+            Rotation = rotation;
+            return;
+        }
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            MarkTransformDirty();
+            return;
+        }
+        Position = position;
+        Rotation = rotation;
+    }
+
     public Vector3 EulerAngles
     {
         get => MathUtil.ToEuler(Rotation);

@@ -294,6 +294,7 @@ public sealed partial class World
     {
         if (component is null || component.IsDestroyed)
             return;
+        component.DestroyRequested = true;
         _componentDestroyQueue.Add(component);
     }
 
