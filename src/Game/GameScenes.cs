@@ -3,7 +3,10 @@ using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game;
 
-/// <summary>Registers every scene set of the app, their aliases, grants and back rows, and the text resources into a world.</summary>
+/// <summary>
+/// Registers every scene set of the app into a world: the statics of the sets back to their start values, then
+/// their scenes, aliases, video grants and back rows, and the text resources.
+/// </summary>
 public static class GameScenes
 {
     /// <summary>The scene the app starts in.</summary>
@@ -14,11 +17,12 @@ public static class GameScenes
     /// <summary>Registers the given sets (a test may register a few of its own beside the app's).</summary>
     public static void Register(World world, IEnumerable<ISceneSet> sets)
     {
+        var list = sets.ToList();
+        Kit.GameStatics.Reset(list);
         Shell.GameWorld.Attach(world);
         world.Resources.AddEmbedded(typeof(GameScenes).Assembly);
         var grants = world.System<VideoGrantTable>();
         var back = world.System<BackTable>();
-        var list = sets.ToList();
         RegisterScenes(world.Scenes, list);
         foreach (var set in list)
         {
@@ -31,7 +35,7 @@ public static class GameScenes
 
     /// <summary>
     /// Registers the scenes and aliases of the sets into a registry: a registry of its own tells which names exist
-    /// before any world (and its data directory) is made.
+    /// before any world (and its data directory) is made. It touches no static.
     /// </summary>
     public static void RegisterScenes(SceneRegistry scenes, IEnumerable<ISceneSet> sets)
     {

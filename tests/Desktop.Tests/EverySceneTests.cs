@@ -12,9 +12,13 @@ public sealed class EverySceneTests
 {
     private static List<string> SceneNames()
     {
-        var world = new World();
-        AppSession.RegisterScenes(world);
-        return world.Scenes.Sample().Select(e => e.QualifiedName).ToList();
+        // The scenes only: registering the sets into a world would also reset the games' statics, which the tests
+        // running games in this process use meanwhile.
+        var scenes = new SceneRegistry();
+        foreach (var set in PocketArcade.Game.GameSets.All)
+            set.Register(scenes);
+        DesktopScenes.Register(scenes);
+        return scenes.Sample().Select(e => e.QualifiedName).ToList();
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace PocketArcade.Desktop.Tests;
 
+[Collection(InProcessGames.Collection)]
 public sealed class HeadlessRunTests
 {
     private static int Int(JsonElement dump, string key) => dump.GetProperty("prefs").GetProperty("int").GetProperty(key).GetInt32();
@@ -225,6 +226,7 @@ public sealed class HeadlessRunTests
     }
 }
 
+[Collection(InProcessGames.Collection)]
 public sealed class HeadlessTestSceneTests
 {
     [Fact]
@@ -240,6 +242,7 @@ public sealed class HeadlessTestSceneTests
     }
 }
 
+[Collection(InProcessGames.Collection)]
 public sealed class AppExitTests
 {
     [Theory]

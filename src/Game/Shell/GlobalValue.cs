@@ -27,6 +27,22 @@ public sealed class GlobalValue : Component
 
     private static PreferenceStore Store => GameWorld.Prefs;
 
+    /// <summary>The values at program start: the key names, no flags loaded, no dates read.</summary>
+    internal static void ResetStatics()
+    {
+        coin = PrefKeys.Coin;
+        sevenDayValue = PrefKeys.sevenDayValue;
+        videoAppear = PrefKeys.videoAppear;
+        uiTpyeAppear = PrefKeys.uiTpyeAppear;
+        commentAppear = PrefKeys.commentAppear;
+        getNoTest_BL = PrefKeys.getNoTest_BL;
+        getShowAdsLevel = PrefKeys.getShowAdsLevel;
+        TheRecordNumber = [];
+        allSoundPlay = false;
+        LastChoujiangTime = default;
+        LastAutoOpenChoujiangTime = default;
+    }
+
     public static int Coin
     {
         get => Store.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultLow);

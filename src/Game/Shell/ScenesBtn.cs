@@ -19,7 +19,10 @@ public sealed class ScenesBtn : Component
     public static ScenesBtn? instance;
 
     /// <summary>The scene the start button loads; "null" until a game is chosen. It survives scene changes until the next hub start.</summary>
-    public static string sceneName = "null";
+    public static string sceneName = NoGame;
+
+    /// <summary>The pending game before one is chosen: the text "null".</summary>
+    public const string NoGame = "null";
 
     public Label? coin_txt;
     public SceneObject? lock_Img;
@@ -43,7 +46,7 @@ public sealed class ScenesBtn : Component
         // Start money: a player who spent everything gets a fresh 100 every time the hub opens.
         if (Prefs.GetInt(PrefKeys.Coin, PrefKeys.CoinDefaultLow) <= 0)
             Prefs.SetInt(PrefKeys.Coin, 100);
-        sceneName = "null";
+        sceneName = NoGame;
         coin_txt = World.Find("Coin_txt")?.GetComponent<Label>();
         MDD = FindButton("MDD");
         start = FindButton("StartBtn");

@@ -74,5 +74,26 @@ public sealed class ShellSet : ISceneSet
 
     public void ResetStatics()
     {
+        Service.instance = null;
+        Service.EditorMode = false;
+        Service.order_num1 = Service.None;
+        Service.order_num2 = Service.None;
+        Service.order_num3 = Service.None;
+        GlobalValue.ResetStatics();
+        ScenesBtn.instance = null;
+        ScenesBtn.sceneName = ScenesBtn.NoGame;
+        MainUIManager.instance = null;
+        LuckyRoll.count = 0;
+        RewardUIManager.instance = null;
+        DailyRewardTimer.instance = null;
+        GameCoins.instance = null;
+        AudioController.instance = null;
+        BGMusic.instance = null;
+        GameBGM.instance = null;
+        GameMusic.instance = null;
+        GSoundManager._soundManager = null;
+        ButtonEffect.Instance = null;
+        KRXButtonEffect.Instance = null;
+        GameEvents.ResetStatics();
     }
 }

@@ -4,7 +4,7 @@ using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Desktop.Tests.SimulatedHostTests;
 
-[Collection("Simulated host")]
+[Collection(InProcessGames.Collection)]
 public sealed class SimulatedHostTests
 {
     private readonly Harness _h;
@@ -12,10 +12,6 @@ public sealed class SimulatedHostTests
 
     public SimulatedHostTests()
     {
-        Service.order_num1 = Service.None;
-        Service.order_num2 = Service.None;
-        Service.EditorMode = false;
-        GlobalValue.TheRecordNumber = [];
         _h = new Harness(world =>
         {
             GameScenes.RegisterAll(world);
@@ -248,7 +244,7 @@ public sealed class SimulatedHostTests
     }
 }
 
-[Collection("Simulated host")]
+[Collection(InProcessGames.Collection)]
 public sealed class SimulatedHostViewTests
 {
     private readonly Harness _h;
@@ -256,10 +252,6 @@ public sealed class SimulatedHostViewTests
 
     public SimulatedHostViewTests()
     {
-        Service.order_num1 = Service.None;
-        Service.order_num2 = Service.None;
-        Service.EditorMode = false;
-        GlobalValue.TheRecordNumber = [];
         _h = new Harness(GameScenes.RegisterAll);
         _host = new SimulatedHost(_h.World, new HostSettings { Delay = 0f, VideoResult = HostAnswer.Ask, RatingResult = HostAnswer.Ask });
         _h.World.Host = _host;

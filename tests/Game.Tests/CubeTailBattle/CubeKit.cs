@@ -5,12 +5,11 @@ using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Tests.CubeTailBattle;
 
-/// <summary>Starts the cube game's scenes in a harness with the game's statics reset, and reads its cubes.</summary>
+/// <summary>Starts the cube game's scenes in a harness (the registration resets the game's statics) and reads its cubes.</summary>
 internal static class CubeKit
 {
     public static Harness Create(int seed = 7, PreferenceStore? prefs = null, float frameTime = 1f / 60f)
     {
-        ResetStatics();
         return new Harness(GameScenes.RegisterAll, seed: seed, prefs: prefs, frameTime: frameTime);
     }
 
@@ -21,17 +20,6 @@ internal static class CubeKit
         h.Load(scene);
         h.Frame();
         return h;
-    }
-
-    public static void ResetStatics()
-    {
-        Service.order_num1 = Service.None;
-        Service.order_num2 = Service.None;
-        Service.EditorMode = false;
-        KRXGlobal.timer = 5;
-        KRXGlobal.gameStart = true;
-        KRXGlobal.Alliance = 0;
-        KRXGlobal.Enemy = 0;
     }
 
     public static KRXGlobal Global(this Harness h) =>

@@ -8,7 +8,6 @@ public class EffectsTests
 {
     private static (Harness H, SceneObject Button) ButtonScene(string tag)
     {
-        ShellKit.ResetStatics();
         SceneObject? button = null;
         var h = new Harness(world =>
         {

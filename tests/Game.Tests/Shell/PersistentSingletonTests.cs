@@ -10,12 +10,6 @@ public class PersistentSingletonTests
 
     private static Harness Create()
     {
-        ShellKit.ResetStatics();
-        BGMusic.instance = null;
-        GameMusic.instance = null;
-        GameCoins.instance = null;
-        GSoundManager._soundManager = null;
-        AudioController.instance = null;
         return new Harness(world =>
         {
             GameScenes.RegisterAll(world);

@@ -16,10 +16,6 @@ internal static class RewardsKit
 
     public static Harness Create(PreferenceStore? prefs = null, DateTime? now = null, Action<World>? more = null)
     {
-        ShellKit.ResetStatics();
-        LuckyRoll.count = 0;
-        RewardUIManager.instance = null;
-        DailyRewardTimer.instance = null;
         var h = new Harness(world =>
         {
             GameScenes.RegisterAll(world);

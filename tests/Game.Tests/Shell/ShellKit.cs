@@ -6,7 +6,7 @@ namespace PocketArcade.Game.Tests.Shell;
 /// <summary>
 /// Builds a harness with the app's scenes plus small stand-in scenes that carry only a host bridge, so the
 /// routing can be watched for scenes whose mini-games are not part of these tests; each stands in the set that
-/// declares its name. Resets the shell's statics.
+/// declares its name. The registration resets the games' statics.
 /// </summary>
 internal static class ShellKit
 {
@@ -14,7 +14,6 @@ internal static class ShellKit
 
     public static Harness Create(PreferenceStore? prefs = null, params string[] standInScenes)
     {
-        ResetStatics();
         var h = new Harness(world =>
         {
             GameScenes.RegisterAll(world);
@@ -33,18 +32,6 @@ internal static class ShellKit
     /// <summary>A scene holding nothing but "Main Camera" with its bridge.</summary>
     public static void BridgeOnly(World world) =>
         world.CreateObject("Main Camera").AddComponent<Service>();
-
-    public static void ResetStatics()
-    {
-        Service.order_num1 = Service.None;
-        Service.order_num2 = Service.None;
-        Service.order_num3 = Service.None;
-        Service.EditorMode = false;
-        Service.instance = null;
-        GlobalValue.TheRecordNumber = [];
-        ScenesBtn.instance = null;
-        ScenesBtn.sceneName = "null";
-    }
 
     public static Service Bridge(this Harness h) =>
         h.Get("Main Camera").GetComponent<Service>() ?? throw new InvalidOperationException("no bridge on Main Camera");

@@ -55,5 +55,9 @@ public sealed class CubeTailBattleSet : ISceneSet
 
     public void ResetStatics()
     {
+        KRXGlobal.timer = 5;
+        KRXGlobal.gameStart = true;
+        KRXGlobal.Alliance = 0;
+        KRXGlobal.Enemy = 0;
     }
 }

@@ -64,5 +64,9 @@ public sealed class SlideFlightSet : ISceneSet
         new(6, static w => w.ActiveSceneName == Race && !IsGameOver(), static s => s.World.LoadScene(ShellSet.Hub)),
     ];
 
-    public void ResetStatics() => IsGameOver = NoRace;
+    public void ResetStatics()
+    {
+        IsGameOver = NoRace;
+        RandomName1.instance = null;
+    }
 }
