@@ -15,8 +15,7 @@ public sealed class EverySceneTests
         // The scenes only: registering the sets into a world would also reset the games' statics, which the tests
         // running games in this process use meanwhile.
         var scenes = new SceneRegistry();
-        foreach (var set in PocketArcade.Game.GameSets.All)
-            set.Register(scenes);
+        PocketArcade.Game.GameScenes.RegisterScenes(scenes, PocketArcade.Game.GameSets.All);
         DesktopScenes.Register(scenes);
         return scenes.Sample().Select(e => e.QualifiedName).ToList();
     }
