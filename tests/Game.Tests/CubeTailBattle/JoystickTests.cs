@@ -109,6 +109,28 @@ public sealed class JoystickTests
         Assert.Equal(rest, stick.Background.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(Key.Right, 1f, 0f)]
+    [InlineData(Key.W, 0f, 1f)]
+    public void The_keys_steer_the_cube_and_their_first_push_removes_the_first_match_hint(Key key, float x, float z)
+    {
+        var h = CubeKit.Start("SampleScene");
+        h.FreezeComputers();
+        h.Frames(5);
+        var head = h.Player().Head();
+        var start = head.Position;
+        Assert.NotNull(h.World.Find("Hint"));
+        h.KeyHeld(key, true);
+        h.Frame();
+        Assert.Null(h.World.Find("Hint", includeInactive: true));
+        h.Seconds(0.5f);
+        var moved = head.Position - start;
+        Assert.True(moved.X * x + moved.Z * z > 1f, $"the head moved along {key}, moved {moved}");
+        h.KeyHeld(key, false);
+        h.Frame();
+        Assert.Equal(Vector2.Zero, h.World.FindComponent<KRXFloatingJoystick>()!.Direction);
+    }
+
     [Fact]
     public void A_drag_that_leaves_the_window_still_lets_go_when_the_button_is_released()
     {
