@@ -27,6 +27,17 @@ public static class NameRule
         return ByteCount(text) + addedBytes > MaxBytes ? '\0' : added;
     }
 
+    /// <summary>
+    /// The whole character (a surrogate pair, a letter with its combining marks) a name field inserts for a typed one:
+    /// the same, or null to refuse it because it holds a control character or the name would pass the limit.
+    /// </summary>
+    public static string? ValidateWhole(string? text, int index, string added)
+    {
+        if (string.IsNullOrEmpty(added) || added.Any(char.IsControl))
+            return null;
+        return ByteCount(text) + ByteCount(added) > MaxBytes ? null : added;
+    }
+
     /// <summary>True when the name may be stored as it is: it is what <see cref="Clean"/> makes of it, and not blank.</summary>
     public static bool Fits(string? name) => !string.IsNullOrEmpty(name) && Clean(name) == name;
 

@@ -62,6 +62,19 @@ public sealed class NameRuleTests
     public void The_name_field_refuses_control_characters_and_text_past_the_limit(string text, char typed, char inserted) =>
         Assert.Equal(inserted, NameRule.Validate(text, text.Length, typed));
 
+    [Theory]
+    [InlineData("", "a", "a")]
+    [InlineData("abc", "\t", null)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "b", "b")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "b", null)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaa", "😀", "😀")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaa", "😀", null)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaa", "e\u0301", "e\u0301")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaa", "e\u0301", null)]
+    [InlineData("龙龙龙龙龙龙龙龙龙龙", "龙", null)]
+    public void The_name_field_takes_whole_characters_within_the_limit(string text, string typed, string? inserted) =>
+        Assert.Equal(inserted, NameRule.ValidateWhole(text, text.Length, typed));
+
     [Fact]
     public void A_stored_name_reads_its_default_while_none_is_stored_and_stores_typed_names_by_the_rule()
     {

@@ -141,12 +141,7 @@ internal static class MenuScene
         global.PlayerName = Text(row.SceneObject, "PlayerName", TopCentre, new Vector2(0f, 56f), new Vector2(300f, 44f), "", 30f, Color.White, pivot: TopCentre);
         Button(row.SceneObject, "RandomName", TopCentre, new Vector2(0f, 140f), new Vector2(200f, 60f), "随机名字", Color.FromHex("#4DB8F0"),
             global, nameof(KRXGlobal.ChangePlayerName), 26f, look: ButtonLook.Game);
-        var field = Box(row.SceneObject, "NameField", TopCentre, new Vector2(0f, 212f), new Vector2(290f, 52f), pivot: TopCentre)
-            .AddComponent<InputField>();
-        field.Placeholder = "点这里输入新名字";
-        field.FontSize = 24f;
-        field.ValidateCharacter = NameRule.Validate;
-        field.EditEnded.Add(global.GetInput);
-        global.NameField = field;
+        global.NameField = NameField(row.SceneObject, "NameField", TopCentre, new Vector2(0f, 212f), new Vector2(290f, 52f), "点这里输入新名字",
+            global.GetInput, pivot: TopCentre);
     }
 }
