@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json;
+using PocketArcade.Engine;
 
 namespace PocketArcade.Desktop.Tests;
 
@@ -43,6 +45,43 @@ public sealed class HeadlessRunTests
         var midDump = JsonDocument.Parse(File.ReadAllText(mid)).RootElement;
         Assert.Equal(32, midDump.GetProperty("frame").GetInt64());
         Assert.False(midDump.GetProperty("prefs").GetProperty("text").TryGetProperty("answer", out _), "the callback arrives in the frame after the dump");
+    }
+
+    [Fact]
+    public void A_script_and_the_harness_give_the_game_the_same_input_in_the_same_frames()
+    {
+        using var run = new AppRun();
+        var r = run.Script("Probe", """
+            wait 0.5
+            click Target
+            hold Target 0.3
+            drag 100 100 300 200 0.25
+            type 小明
+            key Backspace
+            key Backspace
+            key Enter
+            key Escape
+            wait 0.1
+            """);
+        Assert.True(r.Code == 0, r.Err);
+
+        var h = new Harness(w => ProbeScenes.Register(w.Scenes), seed: 7);
+        h.Load("Probe");
+        h.Seconds(0.5f);
+        h.Click("Target");
+        h.Hold("Target", 0.3f);
+        h.Drag(new Vector2(100, 100), new Vector2(300, 200), 0.25f);
+        // A script's keys reach the game in the frames of the wait that follows them.
+        h.Driver.Type("小明");
+        foreach (var key in new[] { Key.Backspace, Key.Backspace, Key.Enter, Key.Escape })
+            h.Driver.Key(key);
+        h.Seconds(0.1f);
+
+        var dump = r.Json();
+        Assert.Equal(h.Prefs.GetText("trail"), Text(dump, "trail"));
+        foreach (var key in new[] { "downs", "ups", "heldFrames", "backs", "enters" })
+            Assert.True(h.Prefs.GetInt(key) == Int(dump, key), $"{key}: harness {h.Prefs.GetInt(key)}, script {Int(dump, key)}");
+        Assert.Equal(h.World.Time.FrameCount, dump.GetProperty("frame").GetInt64());
     }
 
     [Fact]

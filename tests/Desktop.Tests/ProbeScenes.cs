@@ -92,6 +92,13 @@ internal static class ProbeScenes
                 Bump("enters");
             if (input.FingerHeld)
                 Bump("fingerFrames");
+            // What reached the game frame by frame: the pointer's state and place, and the keys in order.
+            if (input.PointerDown || input.PointerHeld || input.PointerUp || input.Events.Count > 0)
+            {
+                var keys = string.Join(",", input.Events.Select(e => e.Text ?? e.Key.ToString()));
+                var state = $"{(input.PointerDown ? "D" : "")}{(input.PointerHeld ? "H" : "")}{(input.PointerUp ? "U" : "")}";
+                Prefs.SetText("trail", Prefs.GetText("trail") + $"{Time.FrameCount}:{state}{Point(input.PointerPosition)}[{keys}] ");
+            }
         }
 
         [HostCallback]
