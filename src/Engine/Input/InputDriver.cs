@@ -5,7 +5,8 @@ namespace PocketArcade.Engine;
 /// <summary>
 /// The one way the player's hand reaches a world, shared by the window, the automation script and the test harness:
 /// pressing, moving and releasing the pointer, keys pressed and held, typed text, the stick and the back action.
-/// A key that means back (Escape, the gamepad's east button) is the back action wherever it comes from.
+/// A key that means back (Escape, the gamepad's east button) is the back action wherever it comes from; while a text
+/// field is being typed into, back ends the edit first, as a phone's back key puts its keyboard away.
 /// <para>
 /// The timed gestures (<see cref="Click"/>, <see cref="Hold"/>, <see cref="Drag"/>, <see cref="Wait"/>) are
 /// sequences: each item they yield means "run one frame now", so the harness runs them at once and a script plays
@@ -65,7 +66,7 @@ public sealed class InputDriver(World world)
         World.Input.FeedKey(key);
         ActedSinceFrame = true;
         if (IsBackKey(key))
-            World.RequestBack();
+            GoBack();
     }
 
     /// <summary>A key held down or let go; going down is a press (a back key going down is the back action).</summary>
@@ -75,7 +76,7 @@ public sealed class InputDriver(World world)
         World.Input.FeedKeyHeld(key, held);
         ActedSinceFrame = true;
         if (goesDown && IsBackKey(key))
-            World.RequestBack();
+            GoBack();
     }
 
     public void Type(string text)
@@ -94,8 +95,17 @@ public sealed class InputDriver(World world)
     /// <summary>The back action (the phone's back key) without a key.</summary>
     public void Back()
     {
-        World.RequestBack();
+        GoBack();
         ActedSinceFrame = true;
+    }
+
+    // As on a phone, back while typing puts the keyboard away first: the edit ends (as Enter ends it) and the scene stays.
+    private void GoBack()
+    {
+        if (World.FindSystem<UISystem>()?.Focused is { } field)
+            field.Unfocus();
+        else
+            World.RequestBack();
     }
 
     // ---- over frames: each item yielded is one frame to run now ----

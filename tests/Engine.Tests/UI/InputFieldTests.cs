@@ -207,4 +207,22 @@ public sealed class InputFieldTests
         f.CharacterLimit = 3;
         Assert.Equal("😀", f.Text);
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadEast)]
+    public void Back_while_typing_ends_the_edit_first_and_the_next_back_goes_back(Key back)
+    {
+        var (h, f, ended) = Field();
+        int backs = 0;
+        h.World.BackRequested += _ => backs++;
+        h.Click("Name");
+        h.Type("小明");
+        h.Key(back);
+        Assert.False(f.IsFocused);
+        Assert.Equal(["小明"], ended);
+        Assert.Equal(0, backs);
+        h.Key(back);
+        Assert.Equal(1, backs);
+    }
 }
