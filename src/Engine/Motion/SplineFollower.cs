@@ -89,7 +89,7 @@ public sealed class SplineFollower : Component
     {
         _percent = PathPoints.Clamp(percent);
         _jumps++;
-        if (_path is not null && LifeState == State.Created && !IsDestroyed)
+        if (_path is not null && IsCreated)
             Place();
     }
 

@@ -109,7 +109,7 @@ public sealed class Animator : Component
             World.Log.WriteOnce("animator-state:" + state, $"Animator on '{SceneObject.Name}' has no state '{state}'");
             return;
         }
-        if (LifeState == State.New)
+        if (IsNew)
             DefaultState = state;
         Enter(state);
     }
@@ -211,7 +211,7 @@ public sealed class Animator : Component
         _time = 0;
         _eventsDone = -1;
         StateChanges++;
-        if (LifeState != State.Created)
+        if (!IsCreated)
             return;
         RestorePoses();
         if (FindState(state) is { Clip: { } clip } s)

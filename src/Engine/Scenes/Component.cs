@@ -21,19 +21,61 @@ namespace PocketArcade.Engine;
 /// A frame runs: starts, host callbacks (operations by name), fixed steps with contacts, per-frame work, timed
 /// sequences, late work; then, after drawing, the end-of-frame destroys and a requested scene load. A timed sequence
 /// runs at once up to its first wait and is first resumed in the next frame, wherever in the frame it was started.
+/// <see cref="State"/> says where the component is (see <see cref="ComponentState"/>); a debug build refuses loudly a
+/// move the lifecycle does not have (a second start) and a timed sequence started on a destroyed component.
 /// </summary>
 public abstract class Component
 {
-    internal enum State : byte { New, Created, Destroyed }
-
     private bool _enabled = true;
-    internal State LifeState;
-    internal bool Started;
-    internal bool EnabledCallbackDone;
-    internal bool Removed;
+    private ComponentState _state;
+
+    // The runner's own bookkeeping, not a lifecycle step: the component has joined the per-frame lists.
     internal bool InLists;
-    internal bool PendingCreate;
     internal int SequenceCount;
+
+    /// <summary>Where the component is in its lifecycle (see <see cref="ComponentState"/>).</summary>
+    public ComponentState State => _state;
+
+    /// <summary>
+    /// Moves the component to its next state. A move the lifecycle does not have (a second start, a start after
+    /// destruction) is a fault of the engine or of a caller: a debug build stops at it.
+    /// </summary>
+    internal void MoveTo(ComponentState next)
+    {
+#if DEBUG
+        if (!IsMove(_state, next))
+            throw new InvalidOperationException($"{this}: the lifecycle has no step from {_state} to {next}");
+#endif
+        _state = next;
+    }
+
+    private static bool IsMove(ComponentState from, ComponentState to) => (from, to) switch
+    {
+        (ComponentState.New, ComponentState.Building or ComponentState.Created) => true,
+        (ComponentState.Building, ComponentState.New or ComponentState.Created) => true,
+        (ComponentState.Created, ComponentState.Enabled) => true,
+        (ComponentState.Enabled, ComponentState.Started or ComponentState.Created) => true,
+        (ComponentState.Started, ComponentState.Disabled) => true,
+        (ComponentState.Disabled, ComponentState.Started) => true,
+        (ComponentState.Destroying, ComponentState.Destroyed) => true,
+        (not (ComponentState.Destroying or ComponentState.Destroyed), ComponentState.Destroying) => true,
+        _ => false,
+    };
+
+    /// <summary>Created and not destroyed: enabled or not, started or not.</summary>
+    internal bool IsCreated => _state is ComponentState.Created or ComponentState.Enabled or ComponentState.Started or ComponentState.Disabled;
+
+    /// <summary>Not created yet (its object has not been active, or its builder is still running).</summary>
+    internal bool IsNew => _state is ComponentState.New or ComponentState.Building;
+
+    /// <summary>Its enabling handler ran and its disabling handler has not: enabled, started or waiting to start.</summary>
+    internal bool IsEnabledInLifecycle => _state is ComponentState.Enabled or ComponentState.Started;
+
+    /// <summary>Its start has run (whether it is enabled now or not).</summary>
+    internal bool StartHasRun => _state is ComponentState.Started or ComponentState.Disabled;
+
+    /// <summary>Out of every list: its destruction is over, not just under way.</summary>
+    internal bool Removed => _state == ComponentState.Destroyed;
 
     /// <summary>Set when its removal at the end of the frame has been asked for.</summary>
     internal bool DestroyRequested;
@@ -51,15 +93,15 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            if (LifeState == State.Created)
+            if (IsCreated)
                 World.Lifecycle.RefreshEnabled(this);
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && LifeState == State.Created && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && IsCreated && SceneObject.ActiveInHierarchy;
 
     /// <summary>True when the component has been destroyed (a reference into a scene that is gone).</summary>
-    public bool IsDestroyed => LifeState == State.Destroyed || Removed;
+    public bool IsDestroyed => _state is ComponentState.Destroying or ComponentState.Destroyed;
 
     /// <summary>True for a live component: not null and not destroyed.</summary>
     public static bool IsAlive(Component? c) => c is not null && !c.IsDestroyed;
@@ -173,12 +215,8 @@ public abstract class Component
     internal Component CloneShallow()
     {
         var c = (Component)MemberwiseClone();
-        c.LifeState = State.New;
-        c.Started = false;
-        c.EnabledCallbackDone = false;
-        c.Removed = false;
+        c._state = ComponentState.New;
         c.InLists = false;
-        c.PendingCreate = false;
         c.SequenceCount = 0;
         return c;
     }

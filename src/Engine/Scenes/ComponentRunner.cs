@@ -22,6 +22,9 @@ internal sealed class ComponentRunner(World world)
     private readonly List<Component> _startBatch = [];
     private bool _sweepNeeded;
 
+    /// <summary>How many times in one frame starts may enable components that start in the same frame.</summary>
+    public const int MaxStartRounds = 16;
+
     public int Count => _frame.Count + _fixed.Count + _late.Count;
 
     private static TypeInfo Info(Type t) => Types.GetOrAdd(t, static type =>
@@ -36,7 +39,7 @@ internal sealed class ComponentRunner(World world)
         _pendingAdd.Add(c);
         if (world.IsBuilding)
         {
-            c.PendingCreate = true;
+            c.MoveTo(ComponentState.Building);
             _pendingCreate.Add(c);
         }
         else if (c.SceneObject.ActiveInHierarchy)
@@ -53,50 +56,57 @@ internal sealed class ComponentRunner(World world)
         var batch = _pendingCreate.ToArray();
         _pendingCreate.Clear();
         foreach (var c in batch)
-            c.PendingCreate = false;
+        {
+            if (c.State == ComponentState.Building)
+                c.MoveTo(ComponentState.New);
+        }
         foreach (var c in batch)
         {
-            if (c.LifeState == Component.State.New && !c.Removed && c.SceneObject.ActiveInHierarchy)
+            if (c.State == ComponentState.New && c.SceneObject.ActiveInHierarchy)
                 Create(c);
         }
     }
 
     public void OnObjectActivated(Component c)
     {
-        if (c.Removed)
-            return;
-        if (c.LifeState == Component.State.New)
+        switch (c.State)
         {
-            // Made by a builder or a copy that is still running: created when it ends, after its fields are set.
-            if (!c.PendingCreate)
+            case ComponentState.New:
                 Create(c);
-        }
-        else
-        {
-            RefreshEnabled(c);
+                break;
+            case ComponentState.Building:
+                // Made by a builder or a copy that is still running: created when it ends, after its fields are set.
+                break;
+            case ComponentState.Destroying or ComponentState.Destroyed:
+                break;
+            default:
+                RefreshEnabled(c);
+                break;
         }
     }
 
     private void Create(Component c)
     {
-        c.LifeState = Component.State.Created;
+        c.MoveTo(ComponentState.Created);
         world.Guard(c, "creation", static x => x.OnCreate());
         RefreshEnabled(c);
     }
 
     public void RefreshEnabled(Component c)
     {
-        bool should = c.Enabled && !c.Removed && c.LifeState == Component.State.Created && c.SceneObject.ActiveInHierarchy;
-        if (should && !c.EnabledCallbackDone)
+        bool should = c.Enabled && c.IsCreated && c.SceneObject.ActiveInHierarchy;
+        if (should && !c.IsEnabledInLifecycle && c.IsCreated)
         {
-            c.EnabledCallbackDone = true;
+            // Started before: it runs again without a second start; otherwise it waits for its start.
+            bool started = c.StartHasRun;
+            c.MoveTo(started ? ComponentState.Started : ComponentState.Enabled);
             world.Guard(c, "enabling", static x => x.OnEnabled());
-            if (!c.Started)
+            if (!started)
                 _toStart.Add(c);
         }
-        else if (!should && c.EnabledCallbackDone)
+        else if (!should && c.IsEnabledInLifecycle)
         {
-            c.EnabledCallbackDone = false;
+            c.MoveTo(c.State == ComponentState.Started ? ComponentState.Disabled : ComponentState.Created);
             world.Sequences.StopAll(c);
             world.Guard(c, "disabling", static x => x.OnDisabled());
         }
@@ -105,23 +115,22 @@ internal sealed class ComponentRunner(World world)
     /// <summary>Tells the component it is going away and takes it out of every list.</summary>
     public void Destroy(Component c)
     {
-        if (c.Removed || c.LifeState == Component.State.Destroyed)
+        if (c.IsDestroyed)
             return;
         // Marked first, so that a handler below which destroys the same object again finds it on its way out;
         // siblings still find it with GetComponent until its handlers have run.
-        bool wasCreated = c.LifeState == Component.State.Created;
-        c.LifeState = Component.State.Destroyed;
-        c.PendingCreate = false;
-        if (c.EnabledCallbackDone)
+        bool wasCreated = c.IsCreated;
+        bool wasEnabled = c.IsEnabledInLifecycle;
+        c.MoveTo(ComponentState.Destroying);
+        if (wasEnabled)
         {
-            c.EnabledCallbackDone = false;
             world.Sequences.StopAll(c);
             world.Guard(c, "disabling", static x => x.OnDisabled());
         }
         world.Sequences.StopAll(c);
         if (wasCreated)
             world.Guard(c, "destruction", static x => x.OnDestroyed());
-        c.Removed = true;
+        c.MoveTo(ComponentState.Destroyed);
         _sweepNeeded = true;
     }
 
@@ -147,14 +156,15 @@ internal sealed class ComponentRunner(World world)
         }
         // A start may enable other components that were already listed; they start in the same frame.
         // Components added during a start are not listed yet and wait for the next frame.
-        for (int round = 0; round < 16 && _toStart.Count > 0; round++)
+        int round = 0;
+        for (; round < MaxStartRounds && _toStart.Count > 0; round++)
         {
             _startBatch.AddRange(_toStart);
             _toStart.Clear();
             bool startedAny = false;
             foreach (var c in _startBatch)
             {
-                if (c.Started || c.Removed)
+                if (c.State != ComponentState.Enabled)
                     continue;
                 if (!c.InLists)
                 {
@@ -165,13 +175,20 @@ internal sealed class ComponentRunner(World world)
                 // this frame (a later copy of a singleton): it does not start.
                 if (!c.IsActiveAndEnabled || IsGoing(c.SceneObject))
                     continue;
-                c.Started = true;
+                c.MoveTo(ComponentState.Started);
                 startedAny = true;
                 world.Guard(c, "start", static x => x.OnStart());
             }
             _startBatch.Clear();
             if (!startedAny)
                 break;
+        }
+        if (round == MaxStartRounds && _toStart.Exists(static c => c.InLists && c.State == ComponentState.Enabled))
+        {
+            // A chain of starts that enable more components: the rest start in the next frame, and it is said.
+            var waiting = _toStart.Find(static c => c.InLists && c.State == ComponentState.Enabled)!;
+            world.Log.Write($"Starts stopped after {MaxStartRounds} rounds in frame {world.Time.FrameCount}: " +
+                $"{_toStart.Count(static c => c.InLists && c.State == ComponentState.Enabled)} component(s) enabled by other starts, the first {waiting}, start in the next frame");
         }
     }
 
@@ -232,7 +249,7 @@ internal sealed class ComponentRunner(World world)
                 for (; i < n; i++)
                 {
                     var c = list[i];
-                    if (c.Started && !c.Removed && c.Enabled && c.SceneObject.ActiveInHierarchy)
+                    if (c.State == ComponentState.Started && c.Enabled && c.SceneObject.ActiveInHierarchy)
                         TCall.Run(c);
                 }
             }

@@ -18,6 +18,11 @@ public sealed class SequenceScheduler
 
     internal Sequence Start(Component owner, IEnumerator routine, string name)
     {
+#if DEBUG
+        // A reference kept past its component's destruction: a fault of the caller, which a debug build stops at.
+        if (owner.IsDestroyed)
+            throw new InvalidOperationException($"sequence '{name}' started on {owner}, which is destroyed");
+#endif
         var s = new Sequence(owner, name, routine) { StartedInFrame = _world.Time.FrameCount };
         if (!owner.IsActiveAndEnabled)
         {
