@@ -4,7 +4,7 @@ namespace PocketArcade.Engine;
 
 /// <summary>
 /// Builds a mesh by sweeping a <see cref="CrossSection"/> along a <see cref="SplinePath"/>: a ring of the outline
-/// every <c>ringSpacing</c> units of the path, turned as a follower on the path is turned (its right is the outline's
+/// at most every <c>ringSpacing</c> units of the path (closer on tight bends), turned as a follower on the path is turned (its right is the outline's
 /// X, its up the outline's Y), so a rider held at a follower's local offset sits on the surface. Texture coordinates
 /// run across the outline (U from 0 at its first point to 1 at its last) and along the path (V grows by 1 every
 /// <c>textureLength</c> units). Normals are smooth round a curve of the outline and hard at a corner (a rim's edge).
@@ -16,7 +16,12 @@ public static class PathMesh
     /// <summary>Outline corners sharper than this many degrees keep separate normals on each side.</summary>
     private const float SmoothAngle = 40f;
 
-    public static Mesh Sweep(SplinePath path, CrossSection section, float ringSpacing = 0.5f, float textureLength = 4f, string name = "PathMesh")
+    /// <param name="ringSpacing">Greatest length of the path between two rings.</param>
+    /// <param name="ringTurn">Greatest turn of the path's direction between two rings, in degrees: rings come closer
+    /// together on tight bends, so the surface stays within a few millimetres of the curve while a long gentle slide
+    /// needs few triangles (for drawing and above all for its collider).</param>
+    public static Mesh Sweep(SplinePath path, CrossSection section, float ringSpacing = 2f, float textureLength = 4f,
+        string name = "PathMesh", float ringTurn = 4f)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(section);
@@ -24,6 +29,8 @@ public static class PathMesh
             throw new ArgumentOutOfRangeException(nameof(ringSpacing), ringSpacing, "the ring spacing must be a positive number");
         if (!float.IsFinite(textureLength) || textureLength <= 0f)
             throw new ArgumentOutOfRangeException(nameof(textureLength), textureLength, "the texture length must be a positive number");
+        if (!float.IsFinite(ringTurn) || ringTurn <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(ringTurn), ringTurn, "the ring turn must be a positive number of degrees");
 
         // The outline as an open run of points (a closed one repeats its first point at the end, for the texture seam).
         var src = section.Points;
@@ -96,13 +103,14 @@ public static class PathMesh
         }
         int cols = colPoint.Count;
 
-        int rings = Math.Max(2, (int)MathF.Ceiling(path.Length / ringSpacing) + 1);
+        var ringAt = RingPercents(path, ringSpacing, ringTurn);
+        int rings = ringAt.Count;
         var vertices = new Vector3[rings * cols];
         var normals = new Vector3[rings * cols];
         var uvs = new Vector2[rings * cols];
         for (int r = 0; r < rings; r++)
         {
-            double percent = r / (double)(rings - 1);
+            double percent = ringAt[r];
             var at = path.Evaluate(percent);
             var rot = MathUtil.LookRotation(at.Direction, MathUtil.Up);
             var right = Vector3.Transform(Vector3.UnitX, rot);
@@ -139,5 +147,27 @@ public static class PathMesh
         var mesh = new Mesh { Name = name, Vertices = vertices, Normals = normals, UVs = uvs, Triangles = tris };
         mesh.MarkChanged();
         return mesh;
+    }
+
+    /// <summary>Where the rings go: at most a spacing apart, and closer where the path turns faster.</summary>
+    private static List<double> RingPercents(SplinePath path, float spacing, float turn)
+    {
+        var list = new List<double> { 0d };
+        float length = path.Length;
+        float step = MathF.Min(spacing * 0.25f, 0.25f);
+        float last = 0f;
+        var lastDir = path.DirectionAt(0d);
+        for (float d = step; d < length - step * 0.5f; d += step)
+        {
+            var dir = path.DirectionAt(path.PercentAt(d + step));
+            if (d - last >= spacing - 1e-4f || MathUtil.Angle(dir, lastDir) > turn)
+            {
+                list.Add(path.PercentAt(d));
+                last = d;
+                lastDir = path.DirectionAt(path.PercentAt(d));
+            }
+        }
+        list.Add(1d);
+        return list;
     }
 }

@@ -18,6 +18,8 @@ public sealed class SplinePath
     private readonly Vector3[] _points;
     private readonly Vector3[] _directions;
     private readonly float[] _distance;
+    private readonly Vector3[] _segments;
+    private readonly float[] _segmentScale;
 
     // Bounds of runs of segments, as a balanced tree over the segment indices: node k has children 2k+1 and 2k+2.
     private readonly Vector3[] _nodeMin;
@@ -64,6 +66,13 @@ public sealed class SplinePath
         }
 
         int segments = _points.Length - 1;
+        _segments = new Vector3[segments];
+        _segmentScale = new float[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            _segments[i] = _points[i + 1] - _points[i];
+            _segmentScale[i] = 1f / _segments[i].LengthSquared();
+        }
         int leaves = (segments + LeafSize - 1) / LeafSize;
         int size = 1;
         while (size < leaves)
@@ -239,9 +248,8 @@ public sealed class SplinePath
     private void TrySegment(int s, Vector3 point, ref float best, ref int bestSeg, ref float bestT)
     {
         var a = _points[s];
-        var ab = _points[s + 1] - a;
-        float len2 = ab.LengthSquared();
-        float t = len2 > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / len2, 0f, 1f) : 0f;
+        var ab = _segments[s];
+        float t = Math.Clamp(Vector3.Dot(point - a, ab) * _segmentScale[s], 0f, 1f);
         float d2 = Vector3.DistanceSquared(point, a + ab * t);
         if (d2 < best)
         {
@@ -251,14 +259,8 @@ public sealed class SplinePath
         }
     }
 
-    private float BoxDistanceSquared(int node, Vector3 p)
-    {
-        var min = _nodeMin[node];
-        if (float.IsPositiveInfinity(min.X))
-            return float.PositiveInfinity;
-        var q = Vector3.Clamp(p, min, _nodeMax[node]);
-        return Vector3.DistanceSquared(p, q);
-    }
+    // An empty leaf's box runs from +infinity to -infinity, so the clamped point is at infinity and never nearer.
+    private float BoxDistanceSquared(int node, Vector3 p) => Vector3.DistanceSquared(p, Vector3.Clamp(p, _nodeMin[node], _nodeMax[node]));
 
     /// <summary>A point of the centripetal Catmull-Rom curve between p1 and p2 (t from 0 to 1).</summary>
     private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

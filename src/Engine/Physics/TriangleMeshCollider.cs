@@ -45,22 +45,28 @@ public sealed class TriangleMeshCollider : Collider
             return;
         var v = _mesh.Vertices;
         var t = _mesh.Triangles;
-        var tris = new List<JTriangle>(t.Length / 3);
+        // Vertices and indices go to the library as they are (a triangle soup would be searched for shared corners
+        // first, which is most of the cost of a long slide's collider); unusable triangles are left out here.
+        var vertices = new JVector[v.Length];
+        for (int i = 0; i < v.Length; i++)
+            vertices[i] = ToJ(v[i] * scale);
+        var indices = new int[t.Length - t.Length % 3];
+        int kept = 0;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
-            if ((uint)t[i] >= v.Length || (uint)t[i + 1] >= v.Length || (uint)t[i + 2] >= v.Length)
+            int ia = t[i], ib = t[i + 1], ic = t[i + 2];
+            if ((uint)ia >= v.Length || (uint)ib >= v.Length || (uint)ic >= v.Length)
                 continue;
-            var a = ToJ(v[t[i]] * scale);
-            var b = ToJ(v[t[i + 1]] * scale);
-            var c = ToJ(v[t[i + 2]] * scale);
-            var n = JVector.Cross(b - a, c - a);
+            var n = JVector.Cross(vertices[ib] - vertices[ia], vertices[ic] - vertices[ia]);
             if (n.LengthSquared() <= 1e-12f)
                 continue;
-            tris.Add(new JTriangle(a, b, c));
+            indices[kept++] = ia;
+            indices[kept++] = ib;
+            indices[kept++] = ic;
         }
-        if (tris.Count == 0)
+        if (kept == 0)
             return;
-        var mesh = new TriangleMesh(tris, ignoreDegenerated: true);
+        var mesh = new TriangleMesh(vertices, indices.AsSpan(0, kept), ignoreDegenerated: true);
         for (int i = 0; i < mesh.Indices.Length; i++)
             into.Add(new TriangleShape(mesh, i));
     }

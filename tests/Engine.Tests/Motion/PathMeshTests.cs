@@ -56,18 +56,44 @@ public sealed class PathMeshTests
     public void Texture_coordinates_run_across_from_0_to_1_and_along_by_length()
     {
         var section = CrossSection.HalfPipe(Radius, rimWidth: 0.5f);
-        var mesh = PathMesh.Sweep(Slide, section, ringSpacing: 0.5f, textureLength: 4f);
-        int rings = (int)MathF.Ceiling(Slide.Length / 0.5f) + 1;
-        int cols = mesh.Vertices.Length / rings;
+        var mesh = PathMesh.Sweep(Slide, section, ringSpacing: 2f, textureLength: 4f);
+        // Columns of one ring: U runs from 0 to 1 across, the ring's V is its distance along the path over 4.
+        int cols = 1;
+        while (mesh.UVs[cols].Y == 0f)
+            cols++;
+        int rings = mesh.Vertices.Length / cols;
         Assert.Equal(rings * cols, mesh.Vertices.Length);
         for (int c = 1; c < cols; c++)
             Assert.True(mesh.UVs[c].X >= mesh.UVs[c - 1].X, "across the slide U only grows");
         Assert.Equal(0f, mesh.UVs[0].X);
         Assert.Equal(1f, mesh.UVs[cols - 1].X, 5);
-        Assert.Equal(0f, mesh.UVs[0].Y);
+        int bottom = Enumerable.Range(0, cols).MinBy(c => Math.Abs(mesh.UVs[c].X - 0.5f));
+        for (int r = 1; r < rings; r++)
+        {
+            float dv = (mesh.UVs[r * cols].Y - mesh.UVs[(r - 1) * cols].Y) * 4f;
+            Assert.InRange(dv, 0.01f, 2.001f);
+            float apart = Vector3.Distance(Slide.Project(mesh.Vertices[r * cols + bottom]).Position, Slide.Project(mesh.Vertices[(r - 1) * cols + bottom]).Position);
+            Assert.True(MathF.Abs(dv - apart) < 0.02f, $"ring {r} should be {apart} along the path from the one before, its V says {dv}");
+        }
         Assert.Equal(Slide.Length / 4f, mesh.UVs[^1].Y, 2);
-        int mid = rings / 2 * cols;
-        Assert.Equal(Slide.DistanceAt((rings / 2) / (double)(rings - 1)) / 4f, mesh.UVs[mid].Y, 3);
+    }
+
+    [Fact]
+    public void Rings_come_closer_on_a_tight_bend_and_stay_near_the_curve()
+    {
+        var bend = new SplinePath([new(0, 0, 0), new(0, 0, 30), new(4, 0, 34), new(8, 0, 34), new(40, 0, 34)]);
+        var mesh = PathMesh.Sweep(bend, CrossSection.HalfPipe(Radius), ringSpacing: 2f);
+        int cols = 1;
+        while (mesh.UVs[cols].Y == 0f)
+            cols++;
+        int bottom = Enumerable.Range(0, cols).MinBy(c => Math.Abs(mesh.UVs[c].X - 0.5f));
+        // Between two rings the bottom of the pipe is a straight line: halfway along it stays within 2 cm of the curve.
+        for (int r = 1; r < mesh.Vertices.Length / cols; r++)
+        {
+            var mid = (mesh.Vertices[r * cols + bottom] + mesh.Vertices[(r - 1) * cols + bottom]) * 0.5f;
+            float off = Vector3.Distance(bend.Project(mid).Position, mid);
+            Assert.True(MathF.Abs(off - Radius) < 0.02f, $"between rings {r - 1} and {r} the bottom is {off} from the path");
+        }
     }
 
     [Fact]
