@@ -10,7 +10,8 @@ namespace PocketArcade.Game.Demo;
 /// Reached only with --scene PhysicsDemo. Drag anywhere on the left half to steer the blue ball; crates fall and
 /// stack, a sliding bar pushes them, pads light up while something stands on them, and the red walker follows
 /// the ball round the pillars along the path drawn on the floor. A little figure walks a circle east of the long pillar,
-/// its limbs moved by pose clips, and stops now and then to wave.
+/// its limbs moved by pose clips, and stops now and then to wave. A cart runs round a rail above the arena on a spline
+/// follower, and a cannon by the south wall shoots fast swept balls through a thin gate that flashes for each.
 /// </summary>
 public sealed class PhysicsDemoScenes : ISceneSet
 {
@@ -115,6 +116,8 @@ public sealed class PhysicsDemoScenes : ISceneSet
 
         world.CreateObject("Spawner").AddComponent<DemoSpawner>();
         DemoFigure.Build(world);
+        BuildRail(world);
+        BuildCannon(world);
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
@@ -158,6 +161,62 @@ public sealed class PhysicsDemoScenes : ISceneSet
         });
         player.Stick = stick;
         player.Info = info;
+    }
+
+    /// <summary>A rail above the arena, a smooth loop that rises and dips, and a cart that runs round it.</summary>
+    private static void BuildRail(World world)
+    {
+        var path = new SplinePath([
+            new(-12.5f, 2.6f, -12.5f), new(0f, 3.4f, -13f), new(12.5f, 2.6f, -12.5f), new(13f, 3.6f, 0f),
+            new(12.5f, 2.6f, 12.5f), new(0f, 3.4f, 13f), new(-12.5f, 2.6f, 12.5f), new(-13f, 3.6f, 0f),
+            new(-12.5f, 2.6f, -12.5f),
+        ]);
+        var rail = world.CreateObject("Rail");
+        var line = rail.AddComponent<LineRenderer>(l =>
+        {
+            l.Width = 0.14f;
+            l.Color = Color.FromHex("#F2E9E4");
+        });
+        var cart = world.CreateObject("Cart");
+        var follower = cart.AddComponent<SplineFollower>(f =>
+        {
+            f.Path = path;
+            f.Speed = 6f;
+        });
+        var body = world.CreateObject("CartBody", cart);
+        body.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        body.LocalScale = new Vector3(0.9f, 0.7f, 1.5f);
+        var r = body.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Cube;
+        r.Material = new Material(Color.FromHex("#FFB703"));
+        var marker = world.CreateObject("HalfwayMarker");
+        marker.Position = path.PositionAt(0.5) + new Vector3(0f, 0.9f, 0f);
+        marker.LocalScale = new Vector3(0.3f);
+        var m = marker.AddComponent<MeshRenderer>();
+        m.Mesh = Primitives.Sphere;
+        m.Material = new Material(Color.FromHex("#FB8500")) { Unlit = true };
+        cart.AddComponent<DemoRail>(d =>
+        {
+            d.Follower = follower;
+            d.Line = line;
+            d.Body = body;
+        });
+    }
+
+    /// <summary>A cannon at the south wall shooting fast small balls along the west side through a thin gate.</summary>
+    private static void BuildCannon(World world)
+    {
+        var cannon = Block(world, "Cannon", new Vector3(-11.5f, 0.6f, -13.3f), new Vector3(0.8f, 0.8f, 1.2f), Color.FromHex("#3A3A3A"));
+        cannon.AddComponent<DemoCannon>();
+        var gate = world.CreateObject("Gate");
+        gate.Position = new Vector3(-11.5f, 0.9f, -2f);
+        gate.LocalScale = new Vector3(1.8f, 1.8f, 0.08f);
+        var r = gate.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Cube;
+        r.Material = new Material(Color.White) { Unlit = true, Transparent = true };
+        r.CastsShadow = false;
+        gate.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        gate.AddComponent<DemoGate>();
     }
 
     private static SceneObject Block(World world, string name, Vector3 at, Vector3 size, Color colour)

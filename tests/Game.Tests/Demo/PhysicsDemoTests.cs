@@ -71,4 +71,25 @@ public sealed class PhysicsDemoTests
         h.Seconds(3f);
         Assert.Equal("Walk", animator.CurrentState);
     }
+    [Fact]
+    public void The_demo_cart_runs_round_its_rail_and_every_cannon_ball_is_seen_by_the_gate()
+    {
+        var h = new Harness(GameScenes.RegisterAll);
+        h.Load(PhysicsDemoScenes.Scene);
+        var cart = h.Get("Cart");
+        var rail = cart.GetComponent<DemoRail>()!;
+        var follower = cart.GetComponent<SplineFollower>()!;
+        var gate = h.Get("Gate").GetComponent<DemoGate>()!;
+        var cannon = h.Get("Cannon").GetComponent<DemoCannon>()!;
+        h.Seconds(1f);
+        Assert.Equal(follower.Path!.PositionAt(follower.Percent), cart.Position);
+        Assert.True(follower.Percent > 0.03, $"the cart should be on its way, it is at {follower.Percent}");
+        // Keep the player's ball and the walker out of the line of fire.
+        h.Get("Ball").GetComponent<PhysicsBody>()!.SceneObject.Position = new Vector3(8f, 0.6f, -10f);
+        h.Seconds(20f);
+        Assert.True(rail.Halfways >= 1 && rail.Laps >= 1, $"in 21 s the cart should have gone round once: {rail.Halfways} halfway marks, {rail.Laps} laps");
+        Assert.True(cannon.Fired >= 10, $"the cannon fires every 1.5 s, it fired {cannon.Fired}");
+        // The balls fly 2.4 units a step, far more than the gate is thick; each one still passes it once.
+        Assert.InRange(gate.Passes, cannon.Fired - 2, cannon.Fired);
+    }
 }
