@@ -40,9 +40,12 @@ public sealed class AutoPlayerReplayTests
     {
         var (h, host) = AppLikeHarness(seed: 5);
         h.Load("PhysicsDemo");
+        h.Frames(3);
         var player = new AutoPlayer(h);
         var stick = new Vector2(320, 510);
-        // Roll the ball round in a square with the joystick, letting go between the pushes, then press Space a while.
+        player.Tap(new Vector2(1000, 400));
+        // Frames before the player starts, a tap, then rolling the ball round in a square with the joystick, letting go
+        // between the pushes, then Space held a while.
         var pushes = new[] { new Vector2(80, 0), new Vector2(0, -80), new Vector2(-80, 0), new Vector2(0, 80) };
         int frame = 0;
         bool done = player.Play(p =>
@@ -50,10 +53,16 @@ public sealed class AutoPlayerReplayTests
             int leg = frame / 40;
             int inLeg = frame % 40;
             frame++;
-            if (leg >= pushes.Length)
+            if (leg > pushes.Length)
             {
-                p.KeyHeld(Key.Space, leg == pushes.Length && inLeg < 10);
-                return leg > pushes.Length;
+                // The last call presses again: the press reaches the game in one more frame, in the harness as in the app.
+                p.Hold(stick);
+                return true;
+            }
+            if (leg == pushes.Length)
+            {
+                p.KeyHeld(Key.Space, inLeg < 10);
+                return false;
             }
             if (inLeg < 30)
                 p.Hold(stick + pushes[leg] * Math.Min(1f, inLeg / 10f));
@@ -74,7 +83,7 @@ public sealed class AutoPlayerReplayTests
         var r = AppProcess.Run([.. player.ReplayArguments(file), "--data-dir", run.DataDir, "--dump-state", "-"], withoutDisplay: true);
         Assert.True(r.Code == 0, r.Err);
         Assert.Equal(expected, Comparable(r.Out));
-        Assert.Equal(player.FramesPlayed, r.Json().GetProperty("frame").GetInt64());
+        Assert.Equal(h.World.Time.FrameCount, r.Json().GetProperty("frame").GetInt64());
 
         // The dump shows the play: one push left out of the script ends elsewhere.
         var lines = script.Split('\n').ToList();

@@ -25,6 +25,7 @@ public sealed class AutoPlayer
 {
     private readonly StringBuilder _lines = new();
     private long _framesSinceInput;
+    private bool _inputSinceFrame;
 
     public AutoPlayer(Harness harness)
     {
@@ -122,8 +123,20 @@ public sealed class AutoPlayer
     {
         Harness.Frame();
         _framesSinceInput++;
+        _inputSinceFrame = false;
         FramesPlayed++;
     }
+
+    /// <summary>Press at a point, one frame, release (the release reaches the game with the next frame).</summary>
+    public void Tap(Vector2 at)
+    {
+        Hold(at);
+        Frame();
+        Release();
+    }
+
+    /// <summary>Taps the middle of an object found by name or path (written as a point, as the player pressed it).</summary>
+    public void Tap(string nameOrPath) => Tap(Harness.ScreenPointOf(nameOrPath));
 
     public void Frames(int count)
     {
@@ -134,23 +147,39 @@ public sealed class AutoPlayer
     /// <summary>
     /// Plays frame after frame: before each one <paramref name="decide"/> sets the hand and says whether the player
     /// is done. Stops when it says so or when the time (seconds of real time) is over; returns whether it was done.
+    /// What the hand did in the call that said "done" reaches the game in one more frame, as a script's last lines do.
     /// </summary>
     public bool Play(Func<AutoPlayer, bool> decide, float maxSeconds)
     {
         ArgumentNullException.ThrowIfNull(decide);
         long frames = (long)Math.Ceiling(maxSeconds / Harness.FrameTime);
-        for (long i = 0; i < frames; i++)
+        bool done = false;
+        for (long i = 0; i < frames && !done; i++)
         {
-            if (decide(this))
-                return true;
-            Frame();
+            done = decide(this);
+            if (!done)
+                Frame();
         }
-        return decide(this);
+        Settle();
+        return done;
+    }
+
+    /// <summary>
+    /// Runs one more frame when the hand did something since the last one: a script delivers its last lines in a
+    /// frame of their own, so the harness must too for the replay to end in the same state.
+    /// </summary>
+    public void Settle()
+    {
+        if (_inputSinceFrame)
+            Frame();
     }
 
     // ---- the script ----
 
-    /// <summary>What the player did, as an automation script (the frames since the last input end it as a wait).</summary>
+    /// <summary>
+    /// What the player did, as an automation script (the frames since the last input end it as a wait). Input given
+    /// after the last frame is played by the app in one more frame: call <see cref="Settle"/> before reading the state.
+    /// </summary>
     public string Script
     {
         get
@@ -189,6 +218,7 @@ public sealed class AutoPlayer
 
     private void Write(string line)
     {
+        _inputSinceFrame = true;
         if (_framesSinceInput > 0)
             _lines.Append(WaitLine(_framesSinceInput));
         _framesSinceInput = 0;
