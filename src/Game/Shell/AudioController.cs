@@ -9,8 +9,8 @@ namespace PocketArcade.Game.Shell;
 /// </summary>
 public sealed class AudioController : Component
 {
-    public const string StartScene = "3.Start";
-    public const string HomeScene = "1.Home";
+    public const string StartScene = ShellSet.ForeignStart;
+    public const string HomeScene = ShellSet.ForeignHome;
 
     public static AudioController? instance;
 

@@ -11,6 +11,6 @@ public sealed class LoadingManager : Component
     private IEnumerator LoadAfterPause()
     {
         yield return Wait.Seconds(0.5f);
-        World.LoadScene("Main_HCR");
+        World.LoadScene(ShellSet.ForeignGames[0]);
     }
 }

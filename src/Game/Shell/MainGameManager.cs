@@ -10,8 +10,7 @@ namespace PocketArcade.Game.Shell;
 public sealed class MainGameManager : Component
 {
     /// <summary>The scenes of the seven game buttons, in button order; the last one is the rating-locked game.</summary>
-    public static readonly string[] ButtonScenes =
-        ["Main_HCR", "Main_Blocks", "Main_Bubbles", "Main_Racer", "Main_Jumper", "Main_Runner", "Main_Archer"];
+    public static IReadOnlyList<string> ButtonScenes => ShellSet.ForeignGames;
 
     public SceneObject? Lock;
     public SceneObject? BG;

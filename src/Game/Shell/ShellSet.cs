@@ -26,6 +26,12 @@ public sealed class ShellSet : ISceneSet
     public const string FlyMode3 = "Fly3";
     public const string ForeignLevelSelection = "Level_Selection";
     public const string ForeignMenu = "Menu_WaterMelon";
+    public const string ForeignStart = "3.Start";
+    public const string ForeignHome = "1.Home";
+
+    /// <summary>The seven games of the third hub, in button order; the last is the rating-locked one. The first is also the loading screen's.</summary>
+    public static readonly IReadOnlyList<string> ForeignGames =
+        ["Main_HCR", "Main_Blocks", "Main_Bubbles", "Main_Racer", "Main_Jumper", "Main_Runner", "Main_Archer"];
 
     public const int CoinVideoCode = 1;
     public const int ArenaWalletVideoCode = 7;

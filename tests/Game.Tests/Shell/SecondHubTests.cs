@@ -135,7 +135,7 @@ public class SecondHubTests
 
 public class MainGameManagerTests
 {
-    private readonly Harness _h = ShellKit.Create(null, MainGameManager.ButtonScenes);
+    private readonly Harness _h = ShellKit.Create(null, [.. MainGameManager.ButtonScenes]);
 
     private MainGameManager Open(int comment)
     {
