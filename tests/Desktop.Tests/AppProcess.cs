@@ -102,6 +102,17 @@ internal static class AppProcess
         }
     }
 
+    /// <summary>Starts the app headless as a process of its own and returns at once (the caller waits for it or kills it).</summary>
+    public static Process StartHeadless(IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, FileName = DotnetHost };
+        psi.Environment.Remove("DISPLAY");
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        return Process.Start(psi) ?? throw new InvalidOperationException("the app did not start");
+    }
+
     /// <summary>A virtual screen of its own, with more server options (e.g. "-extension", "GLX"); it ends with the test run.</summary>
     public static VirtualScreen StartDisplay(params string[] serverOptions)
     {
