@@ -19,7 +19,18 @@ public sealed class Button : Component, IPointerReceiver
     /// <summary>The image that shows the button's state; null uses the image on the button's object.</summary>
     public UIVisual? TargetVisual { get; set; }
 
-    public Color NormalColor { get; set; } = Color.White;
+    /// <summary>The colour at rest; a new one shows at once.</summary>
+    public Color NormalColor
+    {
+        get => _normalColor;
+        set
+        {
+            _normalColor = value;
+            ShowState();
+        }
+    }
+
+    private Color _normalColor = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
 

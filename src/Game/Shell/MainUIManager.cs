@@ -50,6 +50,7 @@ public sealed class MainUIManager : Component
         GameWorld.Bind(World);
         ShowCoins();
         Game3Lock?.SetActive(GlobalValue.CommentAppear == 1 && GlobalValue.Record(PrefKeys.RatingDoneIndex) == 0);
+        HubStart.Show(startBtn, sceneName.Length == 0 || HubStart.InBuild(World, sceneName));
     }
 
     private void ShowCoins()
@@ -135,8 +136,12 @@ public sealed class MainUIManager : Component
                 sceneName = HookSwingSet.Title;
             }
         }
-        if (sceneName.Length > 0)
+        if (sceneName.Length == 0)
+            return;
+        if (HubStart.InBuild(World, sceneName))
             World.LoadScene(sceneName);
+        else
+            HubStart.SayNotInBuild(service);
     }
 
     public void GameBtn_1Selected() => World.LoadScene(ShellSet.FlyMode3);

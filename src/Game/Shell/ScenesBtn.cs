@@ -63,7 +63,28 @@ public sealed class ScenesBtn : Component
         LX?.AddListener(LXBtn);
         RBQMZ?.AddListener(RBQMZBtn);
         SNVTK?.AddListener(SNVTKBtn);
-        MDDBtn();
+        // The arena is chosen first; while it is not in this build the first game that is takes its place.
+        if (!HubStart.InBuild(World, DragonSnakeArenaSet.Menu) && FirstPlayable() is { } playable)
+            playable();
+        else
+            MDDBtn();
+    }
+
+    private Action? FirstPlayable()
+    {
+        (Button? Button, string Scene, Action Choose)[] games =
+        [
+            (KRXQVN, CubeTailBattleSet.Menu, KRXQVNBtn),
+            (LX, ObstaclePathSet.Config, LXBtn),
+            (RBQMZ, SlideFlightSet.Race, RBQMZBtn),
+            (SNVTK, TowerShooterSet.Menu, SNVTKBtn),
+        ];
+        foreach (var (button, scene, choose) in games)
+        {
+            if (button is not null && HubStart.InBuild(World, scene))
+                return choose;
+        }
+        return null;
     }
 
     private Button? FindButton(string name) => World.Find(name)?.GetComponent<Button>();
@@ -76,6 +97,7 @@ public sealed class ScenesBtn : Component
         if (coin_txt is not null)
             coin_txt.Text = total.ToString(CultureInfo.InvariantCulture);
         lock_Img?.SetActive(GlobalValue.RatingLocked);
+        HubStart.Show(start, sceneName == "null" || HubStart.InBuild(World, sceneName));
     }
 
     /// <summary>Hides every demo panel.</summary>
@@ -108,6 +130,8 @@ public sealed class ScenesBtn : Component
         GameWorld.Bind(World);
         if (sceneName == TowerShooterSet.Menu && GlobalValue.RatingLocked)
             Service.Of(World)?.CallComment(2);
+        else if (sceneName != "null" && !HubStart.InBuild(World, sceneName))
+            HubStart.SayNotInBuild(Service.Of(World));
         else
             World.LoadScene(sceneName);
     }

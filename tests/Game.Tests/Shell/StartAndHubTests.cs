@@ -176,6 +176,48 @@ public class StartAndHubTests
     }
 
     [Fact]
+    public void While_the_arena_is_not_in_this_build_the_hub_chooses_a_game_that_is_and_the_arena_says_it_is_coming()
+    {
+        var h = ShellKit.Create(null, "Menu", "GameConfig", "Main_Fly");
+        h.Load("MainScene");
+        h.Frame();
+        Assert.Equal("KRXMainMenu", ScenesBtn.sceneName);
+        Assert.True(h.Find("KRXQVN_demo") is { ActiveInHierarchy: true });
+        var start = h.Get("StartBtn").GetComponent<Button>()!;
+        Assert.Equal(Color.White, start.NormalColor);
+
+        h.Click("MDD");
+        h.Frame();
+        Assert.Equal(HubStart.Unavailable, start.NormalColor);
+        h.Recorder.Clear();
+        h.Click("StartBtn");
+        h.Frames(2);
+        Assert.Equal("MainScene", h.Scene);
+        Assert.Equal(new object?[] { HubStart.NotInBuild }, h.Recorder.CallsTo("showToast").Select(c => c.Argument));
+
+        h.Click("KRXQVN");
+        h.Frame();
+        Assert.Equal(Color.White, start.NormalColor);
+    }
+
+    [Fact]
+    public void The_second_hub_greys_its_start_for_a_mode_not_in_this_build_and_says_so()
+    {
+        var h = ShellKit.Create(null, "Main_Fly");
+        h.Load("MainScene1");
+        h.Frame();
+        var start = h.Get("startBtn").GetComponent<Button>()!;
+        Assert.Equal(Color.White, start.NormalColor);
+        h.Click("game_2");
+        h.Frame();
+        Assert.Equal(HubStart.Unavailable, start.NormalColor);
+        h.Click("startBtn");
+        h.Frames(2);
+        Assert.Equal("MainScene1", h.Scene);
+        Assert.Contains(HubStart.NotInBuild, h.Recorder.CallsTo("showToast").Select(c => c.Argument));
+    }
+
+    [Fact]
     public void The_rating_lock_holds_the_tower_game_until_a_true_rating_result()
     {
         _h.Recorder.AnswerWith("get_Show_Cm_Button", "GetValueOfCommentCallback", "1");

@@ -36,7 +36,7 @@ public static class Hub2Scene
             "欢乐水上世界", 54, Color.White, bold: true, align: HorizontalAlign.Left, outline: Shadow);
         var coins = HubScene.CoinBar(canvas, "CoinText");
         // Two wallets show on this hub: each pill says whose coins it counts.
-        Text(Box(canvas.Find("CoinBar")!, "Caption", BottomCentre, new Vector2(0, 19), new Vector2(290, 20), new Vector2(0.5f, 1)),
+        Text(Box(canvas.Find("CoinBar")!, "Caption", BottomCentre, new Vector2(0, 18), new Vector2(290, 20), new Vector2(0.5f, 1)),
             "滑道金币", 18, new Color(1f, 1f, 1f, 0.9f));
 
         var manager = canvas.AddComponent<MainUIManager>();
@@ -70,7 +70,8 @@ public static class Hub2Scene
         for (int i = 0; i < Entries.Length; i++)
         {
             var e = Entries[i];
-            var entry = Box(canvas, e.Object, TopLeft, new Vector2(40, 108 + i * 120), new Vector2(400, 106));
+            // The first entry starts clear of the wallet's caption, so its selection ring does not cover it.
+            var entry = Box(canvas, e.Object, TopLeft, new Vector2(40, 124 + i * 115), new Vector2(400, 106));
             Picture(entry, ShellArt.Panel(e.Color, 400, 106), takesPointer: true);
             entry.AddComponent<Button>();
             entry.AddComponent<ButtonSound>();
@@ -79,8 +80,7 @@ public static class Hub2Scene
             var caption = Text(Box(entry, "Caption", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(290, 60), new Vector2(0, 0.5f)),
                 e.Caption, 36, Color.White, bold: true, align: HorizontalAlign.Left, outline: Shadow);
             names.captions.Add((e.Object, caption));
-            if (world.Scenes.Resolve(e.Scene, ShellSet.Set) is null)
-                HubScene.Badge(entry);
+            var badge = world.Scenes.Resolve(e.Scene, ShellSet.Set) is null ? HubScene.Badge(entry) : null;
             var ring = Fill(entry, "Selected", -7f);
             var outline = Shape(ring, Color.Clear, ImageShape.Rounded, 24f);
             outline.OutlineColor = new Color(1f, 0.9f, 0.2f);
@@ -92,6 +92,8 @@ public static class Hub2Scene
                 // The padlock sits at the entry's end so the mode's name stays readable under the veil.
                 manager.Game3Lock.Find("LockIcon")!.GetComponent<UIRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(84, 84));
             }
+            ring.SetAsLastSibling();
+            badge?.SetAsLastSibling();
         }
 
         var start = Button(canvas, "startBtn", TopLeft, new Vector2(660, 598), new Vector2(400, 100), "开始游戏", new Color(0.2f, 0.75f, 0.3f), fontSize: 50, look: ButtonLook.Hub);

@@ -64,21 +64,17 @@ public static class HubScene
             Picture(Box(button, "Icon", TopCentre, new Vector2(0, 12), new Vector2(108, 108), new Vector2(0.5f, 0)), ShellArt.Icon(e.Art));
             Text(Box(button, "Name", BottomCentre, new Vector2(0, -8), new Vector2(206, 38), new Vector2(0.5f, 1)),
                 e.Name, 28, Color.White, bold: true, outline: Shadow);
-            if (world.Scenes.Resolve(e.Scene, ShellSet.Set) is null)
-                Badge(button);
+            var badge = world.Scenes.Resolve(e.Scene, ShellSet.Set) is null ? Badge(button) : null;
             var ring = Fill(button, "Selected", -7f);
             var outline = Shape(ring, Color.Clear, ImageShape.Rounded, 26f);
             outline.OutlineColor = new Color(1f, 0.9f, 0.2f);
             outline.OutlineWidth = 7f;
             highlight.pairs.Add((ring, demos[i]));
             if (e.Button == "SNVTK")
-            {
                 hub.lock_Img = LockOver(button, "lock_Img");
-                // Says how the lock opens: the start button asks for a rating.
-                var hint = Box(hub.lock_Img, "LockHint", TopLeft, new Vector2(-8, -10), new Vector2(120, 34));
-                Shape(hint, new Color(1f, 0.8f, 0.2f), ImageShape.Pill);
-                Text(Fill(hint, "Text"), "好评解锁", 22, Ink, bold: true);
-            }
+            // The veil dims the entry, not the selection ring or the ribbon: those stay on top.
+            ring.SetAsLastSibling();
+            badge?.SetAsLastSibling();
         }
 
         hub.MDD_demo = demos[0];
@@ -135,21 +131,31 @@ public static class HubScene
             "0", 42, new Color(1f, 0.93f, 0.55f), bold: true, align: HorizontalAlign.Left, outline: Shadow);
     }
 
-    /// <summary>The lock over a rating-locked entry: a dark veil and a padlock.</summary>
+    /// <summary>
+    /// The lock over a rating-locked entry: a dark veil, a padlock and a pill at the top left that says how it opens
+    /// (the start button asks for a rating); the top right is left to the ribbon of a game not in this build.
+    /// </summary>
     internal static SceneObject LockOver(SceneObject entry, string name)
     {
         var veil = Fill(entry, name);
         Shape(veil, new Color(0.05f, 0.05f, 0.15f, 0.55f), ImageShape.Rounded, 24f);
         Picture(Box(veil, "LockIcon", Centre, new Vector2(0, -8), new Vector2(92, 92)), ShellArt.Lock);
+        var hint = Box(veil, "LockHint", TopLeft, new Vector2(-2, -10), new Vector2(PillWidth, 34));
+        Shape(hint, new Color(1f, 0.8f, 0.2f), ImageShape.Pill);
+        Text(Fill(hint, "Text"), "好评解锁", 21, Ink, bold: true);
         return veil;
     }
 
-    /// <summary>A ribbon on an entry whose game is not in this build yet: starting it keeps the hub.</summary>
-    internal static void Badge(SceneObject entry)
+    // The lock's pill and the ribbon share the top edge of an entry 220 wide, with room between them.
+    private const float PillWidth = 104f;
+
+    /// <summary>A ribbon on an entry whose game is not in this build yet: starting it keeps the hub and says so.</summary>
+    internal static SceneObject Badge(SceneObject entry)
     {
-        var badge = Box(entry, "ComingSoon", TopRight, new Vector2(8, -10), new Vector2(120, 34), new Vector2(1, 0));
+        var badge = Box(entry, "ComingSoon", TopRight, new Vector2(2, -10), new Vector2(PillWidth, 34), new Vector2(1, 0));
         Shape(badge, new Color(0.9f, 0.25f, 0.3f), ImageShape.Pill);
-        Text(Fill(badge, "Text"), ComingSoon, 22, Color.White, bold: true);
+        Text(Fill(badge, "Text"), ComingSoon, 21, Color.White, bold: true);
+        return badge;
     }
 
     private static SceneObject Demo(SceneObject canvas, Entry e, World world)
