@@ -6,7 +6,7 @@ using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Tests.Shell;
 
-public sealed class BackNavigationTests : IDisposable
+public sealed class BackNavigationTests
 {
     private static readonly string[] Scenes =
     [
@@ -14,17 +14,8 @@ public sealed class BackNavigationTests : IDisposable
         "KRXMainMenu", "Main_Fly", "Menu", "Menu_WaterMelon", "SampleScene", "TEAM",
     ];
 
+    // The flags below are the games' statics: the next harness's registration puts them back.
     private readonly Harness _h = ShellKit.Create(null, Scenes);
-    private readonly Func<bool> _isOver = ObstaclePathSet.IsOver;
-    private readonly Func<bool> _gameStart = DragonSnakeArenaSet.GameStart;
-    private readonly Func<bool> _flightOver = SlideFlightSet.IsGameOver;
-
-    public void Dispose()
-    {
-        ObstaclePathSet.IsOver = _isOver;
-        DragonSnakeArenaSet.GameStart = _gameStart;
-        SlideFlightSet.IsGameOver = _flightOver;
-    }
 
     /// <summary>Goes to the scene, presses back, runs the frame in which the load happens.</summary>
     private string BackFrom(string scene, bool isOver = false, bool gameStart = true, bool flightOver = false, int uiType = 1)
