@@ -112,6 +112,9 @@ internal sealed class ColliderRegistration(Collider collider, int id)
     public int SyncedVersion = int.MinValue;
     public int BuiltShapeVersion = int.MinValue;
     public Vector3 BuiltScale;
+
+    /// <summary>Swept in this step (its body asked, or it did), so the library's own trigger test can skip it.</summary>
+    public bool SweptNow;
     public Vector3 BuiltOffset;
     public Quaternion BuiltTurn = Quaternion.Identity;
 

@@ -28,7 +28,8 @@ public sealed partial class PhysicsWorld
                 return true;
             if (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
                 return true;
-            if (a.Host == b.Host || (!a.IsDynamic && !b.IsDynamic))
+            // A swept collider's triggers are found by its sweep after the step, along its whole way.
+            if (a.Host == b.Host || (!a.IsDynamic && !b.IsDynamic) || a.SweptNow || b.SweptNow)
                 return false;
             if (Overlaps(shapeA, shapeB))
             {

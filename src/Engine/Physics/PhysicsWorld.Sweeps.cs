@@ -42,7 +42,13 @@ public sealed partial class PhysicsWorld
             var b = _bodies[i];
             if (b.Body.IsKinematic != kinematic)
                 continue;
+            bool was = b.Swept;
             b.Swept = WantsSweep(b);
+            if (b.Swept || was)
+            {
+                foreach (var c in b.Colliders)
+                    c.SweptNow = b.Swept && (b.Body.SweptDetection || c.Collider.SweptDetection);
+            }
             if (!b.Swept)
                 continue;
             b.SweepFrom = b.J.Position;
@@ -115,15 +121,14 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             _sweepHits.Clear();
-            // A body that hardly moved is seen by the ordinary detection where the step ends.
-            if (travel.LengthSquared() >= 1e-8f)
+            // Even a body at rest is swept (over no way at all): the library's own trigger test leaves swept colliders out.
+            if (travel.LengthSquared() < 1e-12f)
+                travel = Vector3.Zero;
+            bool allSwept = b.Body.SweptDetection;
+            foreach (var c in b.Colliders)
             {
-                bool allSwept = b.Body.SweptDetection;
-                foreach (var c in b.Colliders)
-                {
-                    if (allSwept || c.Collider.SweptDetection)
-                        Sweep(b, c, travel, velocity);
-                }
+                if (allSwept || c.Collider.SweptDetection)
+                    Sweep(b, c, travel, velocity);
             }
             float reach = 1f;
             if (_sweepHits.Count > 0)
@@ -249,6 +254,12 @@ public sealed partial class PhysicsWorld
         var jTravel = ToJ(travel);
         var still = JVector.Zero;
         point = normal = Vector3.Zero;
+        if (travel == Vector3.Zero)
+        {
+            lambda = 0f;
+            point = (ToV(from) + ToV(otherAt)) * 0.5f;
+            return NarrowPhase.Overlap(in shape, in other, in turn, in otherTurn, in from, in otherAt);
+        }
         if (!NarrowPhase.Sweep(in shape, in other, in turn, in otherTurn, in from, in otherAt, in jTravel, in still,
                 out var pointA, out _, out var n, out lambda))
             return false;

@@ -210,6 +210,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 _j.Remove(host);
         }
         c.Shapes.Clear();
+        c.SweptNow = false;
         if (c.OwnerReg is { } owner)
         {
             owner.Colliders.Remove(c);

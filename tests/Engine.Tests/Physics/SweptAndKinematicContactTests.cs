@@ -142,15 +142,19 @@ public sealed class SweptAndKinematicContactTests
     public void A_swept_ball_falls_under_gravity_and_comes_to_rest_on_the_floor()
     {
         PhysicsBody ball = null!;
+        ContactLog zone = null!;
         var w = NewWorld(world =>
         {
             world.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            zone = world.Box("Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true).Log();
             ball = world.Ball("Ball", new Vector3(0, 5, 0), 0.25f).Body();
             ball.SweptDetection = true;
         });
         w.FixedSteps(150);
         Assert.InRange(ball.SceneObject.Position.Y, 0.2f, 0.3f);
         Assert.InRange(ball.Velocity.Length(), 0f, 0.5f);
+        // At rest inside a trigger it stays inside: one begin, then stays, no end.
+        Assert.Equal(["TriggerBegin:Ball", "TriggerStay:Ball"], zone.Collapsed());
     }
 
     [Fact]
