@@ -12,7 +12,10 @@ namespace PocketArcade.Engine;
 /// </summary>
 public sealed class SplinePath
 {
-    private const int LeafSize = 16;
+    private const int LeafSize = 8;
+
+    /// <summary>Leaves on each side of a hint's leaf searched directly before the tree is asked.</summary>
+    private const int Window = 3;
 
     private readonly Vector3[] _controls;
     private readonly Vector3[] _points;
@@ -26,6 +29,11 @@ public sealed class SplinePath
     private readonly Vector3[] _nodeMax;
     private readonly int[] _nodeFirst;
     private readonly int[] _nodeLast;
+
+    // Per leaf: how near any leaf more than the window away along the path comes to it (between their boxes).
+    private readonly float[] _clearance;
+    private readonly int _leafCount;
+    private readonly int _firstLeaf;
 
     /// <param name="controlPoints">Where the path goes through, in order.</param>
     /// <param name="sampleSpacing">Greatest length between two samples of the curve (at least 4 per segment).</param>
@@ -113,6 +121,43 @@ public sealed class SplinePath
             _nodeFirst[node] = _nodeFirst[a];
             _nodeLast[node] = _nodeLast[b];
         }
+        _leafCount = leaves;
+        _firstLeaf = size - 1;
+        _clearance = new float[leaves];
+        for (int leaf = 0; leaf < leaves; leaf++)
+            _clearance[leaf] = Clearance(leaf);
+    }
+
+    /// <summary>The least distance between a leaf's box and the box of any leaf outside its window.</summary>
+    private float Clearance(int leaf)
+    {
+        int self = _firstLeaf + leaf;
+        float best = float.PositiveInfinity;
+        Span<int> stack = stackalloc int[64];
+        int top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            int node = stack[--top];
+            if (BoxGapSquared(node, self) >= best)
+                continue;
+            if (node >= _firstLeaf)
+            {
+                if (Math.Abs(node - self) > Window)
+                    best = BoxGapSquared(node, self);
+                continue;
+            }
+            stack[top++] = 2 * node + 1;
+            stack[top++] = 2 * node + 2;
+        }
+        return MathF.Sqrt(best);
+    }
+
+    private float BoxGapSquared(int a, int b)
+    {
+        var gap = Vector3.Max(Vector3.Zero, Vector3.Max(_nodeMin[b] - _nodeMax[a], _nodeMin[a] - _nodeMax[b]));
+        float d = gap.LengthSquared();
+        return float.IsNaN(d) ? float.PositiveInfinity : d;
     }
 
     /// <summary>Length along the path, in units.</summary>
@@ -185,11 +230,24 @@ public sealed class SplinePath
         float best = float.PositiveInfinity;
         if (hint >= 0d && hint <= 1d)
         {
-            // The segments around the hint give a close first answer, so the tree search below skips nearly everything.
+            // The leaves around the hint first. When nothing outside them comes near enough to beat what they gave
+            // (the leaf's clearance less the point's distance from it), that answer is the nearest and the tree is
+            // not asked; otherwise it is a close first bound that lets the tree search skip nearly everything.
             int around = Math.Min(SampleBefore((float)(hint * Length)), _points.Length - 2);
-            int from = Math.Max(0, around - 2), to = Math.Min(_points.Length - 2, around + 2);
-            for (int s = from; s <= to; s++)
-                TrySegment(s, point, ref best, ref bestSeg, ref bestT);
+            int leaf = around / LeafSize;
+            int from = Math.Max(0, leaf - Window), to = Math.Min(_leafCount - 1, leaf + Window);
+            for (int l = from; l <= to; l++)
+            {
+                int node = _firstLeaf + l;
+                if (BoxDistanceSquared(node, point) >= best)
+                    continue;
+                int last = _nodeLast[node];
+                for (int seg = _nodeFirst[node]; seg <= last; seg++)
+                    TrySegment(seg, point, ref best, ref bestSeg, ref bestT);
+            }
+            float margin = _clearance[leaf] - MathF.Sqrt(BoxDistanceSquared(_firstLeaf + leaf, point));
+            if (margin > 0f && margin * margin >= best)
+                return Found(bestSeg, bestT);
         }
         // Depth-first through the tree, nearer child first; a node whose box is no nearer than the best so far is skipped.
         Span<int> stack = stackalloc int[64];
@@ -241,7 +299,12 @@ public sealed class SplinePath
                 }
             }
         }
-        float d = _distance[bestSeg] + (_distance[bestSeg + 1] - _distance[bestSeg]) * bestT;
+        return Found(bestSeg, bestT);
+    }
+
+    private PathPoint Found(int segment, float t)
+    {
+        float d = _distance[segment] + (_distance[segment + 1] - _distance[segment]) * t;
         return Evaluate(Length > 0f ? d / (double)Length : 0d);
     }
 

@@ -114,15 +114,35 @@ public sealed class SplinePathTests
         Assert.Equal(0d, path.Project(new Vector3(float.NaN, 0, 0)).Percent);
     }
 
-    [Fact]
-    public void Projection_finds_the_nearest_sample_whatever_the_hint()
+    /// <summary>A long coil whose turns lie close above each other, and a long gentle wave: near parts of a path that are far apart along it.</summary>
+    public static TheoryData<string> LongPaths() => ["winding", "coil", "wave"];
+
+    private static SplinePath Long(string kind)
     {
-        var path = Winding();
-        var samples = path.Samples.ToArray();
-        Gen.Select(Gen.Float[-5f, 30f], Gen.Float[-5f, 5f], Gen.Float[-5f, 20f], Gen.Double[-1d, 1d]).Sample((x, y, z, hint) =>
+        var points = new List<Vector3>();
+        for (int i = 0; i < 400; i++)
         {
+            float a = i * 0.35f;
+            points.Add(kind == "coil" ? new Vector3(MathF.Cos(a) * 4f, i * 0.08f, MathF.Sin(a) * 4f) : new Vector3(MathF.Sin(i * 0.05f) * 30f, -i * 0.2f, i * 1.5f));
+        }
+        return new SplinePath(points);
+    }
+
+    [Theory]
+    [MemberData(nameof(LongPaths))]
+    public void Projection_finds_the_nearest_sample_whatever_the_hint(string kind)
+    {
+        var path = kind == "winding" ? Winding() : Long(kind);
+        var samples = path.Samples.ToArray();
+        var (min, max) = (samples.Aggregate(Vector3.Min) - new Vector3(5f), samples.Aggregate(Vector3.Max) + new Vector3(5f));
+        Gen.Select(Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Double[-1d, 1d]).Sample((fx, fy, fz, hint) =>
+        {
+            var box = min + (max - min) * new Vector3(fx, fy, fz);
+            // Half the points near the path, as a tracked object mostly is.
+            var near = path.PositionAt(fx) + new Vector3(fy - 0.5f, fz - 0.5f, fy - fz) * 6f;
+            float x = hint > 0 ? near.X : box.X, y = hint > 0 ? near.Y : box.Y, z = hint > 0 ? near.Z : box.Z;
             var p = new Vector3(x, y, z);
-            float got = Vector3.Distance(path.Project(p, hint).Position, p);
+            float got = Vector3.Distance(path.Project(p, Math.Abs(hint)).Position, p);
             float best = float.MaxValue;
             for (int i = 0; i + 1 < samples.Length; i++)
             {
