@@ -212,7 +212,7 @@ public sealed class SplineFollower : Component
         if (path == _placedPath && _percent == _placedPercent && _rotationOffset == _placedOffset && Facing == _placedFacing
             && o.PlacementVersion == _placedVersion)
             return;
-        var p = path.Evaluate(_percent);
+        var p = path.Evaluate(_percent, ref _sample, out var facing);
         if (Facing)
         {
             if (_rotationOffset != _offsetOf)
@@ -220,7 +220,7 @@ public sealed class SplineFollower : Component
                 _offsetOf = _rotationOffset;
                 _offsetTurn = MathUtil.Euler(_rotationOffset);
             }
-            o.SetPositionAndRotation(p.Position, MathUtil.LookRotation(p.Direction, MathUtil.Up) * _offsetTurn);
+            o.SetPositionAndRotation(p.Position, facing * _offsetTurn);
         }
         else
         {
@@ -234,6 +234,7 @@ public sealed class SplineFollower : Component
     }
 
     private SplinePath? _placedPath;
+    private int _sample;
     private double _placedPercent = double.NaN;
     private Vector3 _placedOffset;
     private bool _placedFacing;

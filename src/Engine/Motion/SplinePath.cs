@@ -20,6 +20,7 @@ public sealed class SplinePath
     private readonly Vector3[] _controls;
     private readonly Vector3[] _points;
     private readonly Vector3[] _directions;
+    private readonly Quaternion[] _rotations;
     private readonly float[] _distance;
     private readonly Vector3[] _segments;
     private readonly float[] _segmentScale;
@@ -71,6 +72,15 @@ public sealed class SplinePath
             if (d.LengthSquared() < 1e-12f)
                 d = i + 1 < _points.Length ? _points[i + 1] - _points[i] : _points[i] - _points[i - 1];
             _directions[i] = Vector3.Normalize(d);
+        }
+        // Facing along the path at each sample, neighbours kept in the same hemisphere so blending between them is short.
+        _rotations = new Quaternion[_points.Length];
+        for (int i = 0; i < _points.Length; i++)
+        {
+            var q = MathUtil.LookRotation(_directions[i], MathUtil.Up);
+            if (i > 0 && Quaternion.Dot(q, _rotations[i - 1]) < 0f)
+                q = -q;
+            _rotations[i] = q;
         }
 
         int segments = _points.Length - 1;
@@ -188,7 +198,40 @@ public sealed class SplinePath
     {
         percent = PathPoints.Clamp(percent);
         float d = (float)(percent * Length);
-        int i = SampleBefore(d);
+        return At(percent, SampleBefore(d), d);
+    }
+
+    /// <summary>
+    /// The same as <see cref="Evaluate"/>, with the sample to start looking from (the last answer's, for something that
+    /// moves a little every frame) and the rotation facing along the path; the sample reached is handed back.
+    /// </summary>
+    internal PathPoint Evaluate(double percent, ref int sample, out Quaternion rotation)
+    {
+        percent = PathPoints.Clamp(percent);
+        float d = (float)(percent * Length);
+        int i = sample;
+        int last = _points.Length - 1;
+        if ((uint)i > (uint)last || _distance[i] > d || (i < last && _distance[i + 1] <= d && (i + 8 >= last || _distance[i + 8] <= d)))
+            i = SampleBefore(d);
+        while (i < last && _distance[i + 1] <= d)
+            i++;
+        sample = i;
+        var at = At(percent, i, d);
+        if (i >= last)
+        {
+            rotation = _rotations[last];
+        }
+        else
+        {
+            float span = _distance[i + 1] - _distance[i];
+            float t = span > 0f ? Math.Clamp((d - _distance[i]) / span, 0f, 1f) : 0f;
+            rotation = Quaternion.Normalize(Quaternion.Lerp(_rotations[i], _rotations[i + 1], t));
+        }
+        return at;
+    }
+
+    private PathPoint At(double percent, int i, float d)
+    {
         if (i >= _points.Length - 1)
             return new PathPoint(percent, _points[^1], _directions[^1]);
         float span = _distance[i + 1] - _distance[i];
@@ -305,7 +348,8 @@ public sealed class SplinePath
     private PathPoint Found(int segment, float t)
     {
         float d = _distance[segment] + (_distance[segment + 1] - _distance[segment]) * t;
-        return Evaluate(Length > 0f ? d / (double)Length : 0d);
+        double percent = Length > 0f ? Math.Clamp(d / (double)Length, 0d, 1d) : 0d;
+        return At(percent, segment, d);
     }
 
     private void TrySegment(int s, Vector3 point, ref float best, ref int bestSeg, ref float bestT)
