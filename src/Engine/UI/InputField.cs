@@ -64,7 +64,11 @@ public sealed class InputField : UIVisual, IPointerReceiver, ITextSource
     public int CaretPosition
     {
         get => _caret;
-        set => _caret = Math.Clamp(value, 0, _text.Length);
+        set
+        {
+            _caret = Math.Clamp(value, 0, _text.Length);
+            KeepCaretWhole(towardEnd: false);
+        }
     }
 
     public bool IsFocused => ReferenceEquals(World.FindSystem<UISystem>()?.Focused, this);
@@ -130,10 +134,12 @@ public sealed class InputField : UIVisual, IPointerReceiver, ITextSource
                         var rest = _text.Remove(from, _caret - from);
                         _caret = from;
                         SetText(rest, notify: true);
+                        KeepCaretWhole(towardEnd: false);
                         break;
                     }
                 case Key.Delete when _caret < _text.Length:
                     SetText(_text.Remove(_caret, TextElements.Next(_text, _caret) - _caret), notify: true);
+                    KeepCaretWhole(towardEnd: false);
                     break;
                 case Key.Left:
                     _caret = TextElements.Previous(_text, _caret);
@@ -182,6 +188,15 @@ public sealed class InputField : UIVisual, IPointerReceiver, ITextSource
             return;
         _caret = caret;
         SetText(sb.ToString(), notify: true);
+        KeepCaretWhole(towardEnd: true);
+    }
+
+    // Characters join their neighbours (a combining mark typed before one, a joiner after an emoji, a letter taken
+    // out from between a letter and its mark): the caret then stands after what was typed, or where text was taken.
+    private void KeepCaretWhole(bool towardEnd)
+    {
+        if (!TextElements.IsBoundary(_text, _caret))
+            _caret = towardEnd ? TextElements.Next(_text, _caret) : TextElements.Previous(_text, _caret);
     }
 
     // The whole character to insert, or null when it is refused: control characters and broken surrogate halves

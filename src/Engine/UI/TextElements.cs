@@ -52,4 +52,8 @@ public static class TextElements
         }
         return text.Length;
     }
+
+    /// <summary>True when <paramref name="index"/> is at the start or end of a whole character (never inside one).</summary>
+    public static bool IsBoundary(string text, int index) =>
+        index <= 0 || index >= text.Length || StartAtOrBefore(text, index) == index;
 }
