@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace PocketArcade.Desktop.Tests;
 
 /// <summary>The script's host command from outside the process: it reaches the bridge's callbacks and nothing else.</summary>
+[Collection(InProcessGames.Collection)]
 public sealed class HostCallbackScriptTests
 {
     [Fact]
