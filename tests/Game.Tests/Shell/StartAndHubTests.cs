@@ -165,6 +165,30 @@ public class StartAndHubTests
     }
 
     [Fact]
+    public void Without_the_mouse_the_tab_key_reaches_a_game_and_the_start_and_enter_presses_them()
+    {
+        OpenHub();
+        var ui = _h.World.System<UISystem>();
+        void TabTo(string name)
+        {
+            var went = new List<string>();
+            for (int i = 0; i < 30 && ui.Selected?.Name != name; i++)
+            {
+                _h.Key(Key.Tab);
+                went.Add(ui.Selected?.Name ?? "-");
+            }
+            Assert.True(ui.Selected?.Name == name, $"{name} is reached with Tab: went {string.Join(", ", went)}");
+        }
+        TabTo("KRXQVN");
+        _h.Key(Key.Enter);
+        Assert.Equal("KRXMainMenu", ScenesBtn.sceneName);
+        TabTo("StartBtn");
+        _h.Key(Key.GamepadSouth);
+        _h.Frame();
+        Assert.Equal("KRXMainMenu", _h.Scene);
+    }
+
+    [Fact]
     public void Starting_a_game_that_is_not_in_this_build_keeps_the_hub()
     {
         _h.World.Scenes.Register("Elsewhere", "Elsewhere", ShellKit.BridgeOnly);
