@@ -114,6 +114,13 @@ public sealed class SplineFollower : Component
 
     public int TriggerCount => _triggers.Count;
 
+    // Placed as soon as it exists, so a follower switched off until a race starts already stands on its path.
+    protected internal override void OnCreate()
+    {
+        if (_path is not null)
+            Place();
+    }
+
     protected internal override void OnStart()
     {
         if (_path is not null)
