@@ -53,7 +53,7 @@ internal sealed class DataDirectoryLock : IDisposable
                     handle = UnixFiles.TryLock(path);
                 }
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 note = $"Preferences: the data directory cannot be locked ({e.Message}); another copy of the app on it would not be noticed";
                 return new DataDirectoryLock(null, null);
@@ -85,9 +85,9 @@ internal sealed class DataDirectoryLock : IDisposable
             RandomAccess.SetLength(handle, 0);
             RandomAccess.Write(handle, text, 0);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or NotSupportedException or UnauthorizedAccessException or ArgumentException)
         {
-            // The lock stands without the name of its holder; a second copy is still refused.
+            // The lock stands without the name of its holder (the file is not a plain file); a second copy is still refused.
         }
     }
 

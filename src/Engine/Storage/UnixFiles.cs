@@ -22,6 +22,11 @@ internal static class UnixFiles
     private const int LOCK_NB = 4;
     private const int EWOULDBLOCK = 11;
     private const int ENOENT = 2;
+    private const int ELOOP = 40;
+
+    // The one flag used here whose value differs between architectures.
+    private static int O_NOFOLLOW =>
+        RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
     public static bool Available => OperatingSystem.IsLinux();
 
@@ -87,7 +92,14 @@ internal static class UnixFiles
     /// </summary>
     public static SafeFileHandle? TryLock(string path)
     {
-        int fd = open(path, O_RDWR | O_CREAT | O_CLOEXEC | O_NOCTTY, 0b110_100_100);
+        // Never through a link: the pid written into the file must not land in a file outside the directory.
+        int fd = open(path, O_RDWR | O_CREAT | O_CLOEXEC | O_NOCTTY | O_NOFOLLOW | O_NONBLOCK, 0b110_100_100);
+        if (fd < 0 && Marshal.GetLastPInvokeError() == ELOOP)
+        {
+            // A link stands at the lock's name: it is not ours, so the link itself goes (what it leads to stays).
+            File.Delete(path);
+            fd = open(path, O_RDWR | O_CREAT | O_CLOEXEC | O_NOCTTY | O_NOFOLLOW | O_NONBLOCK, 0b110_100_100);
+        }
         if (fd < 0)
             throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
         var handle = new SafeFileHandle(fd, ownsHandle: true);

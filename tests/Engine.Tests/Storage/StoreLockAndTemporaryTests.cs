@@ -24,6 +24,22 @@ public sealed class StoreLockAndTemporaryTests
     }
 
     [Fact]
+    public void A_link_at_the_lock_s_name_is_replaced_and_the_file_it_leads_to_is_never_written()
+    {
+        using var folder = new StoreFolder();
+        using var outside = new StoreFolder();
+        var target = Path.Combine(outside.Path, "passwd");
+        File.WriteAllText(target, "root:x:0:0");
+        File.CreateSymbolicLink(folder.Lock, target);
+        using (var storage = new FilePreferenceStorage(folder.Path))
+        {
+            Assert.Null(new FileInfo(folder.Lock).LinkTarget);
+            Assert.Throws<StoreInUseException>(() => new FilePreferenceStorage(folder.Path));
+        }
+        Assert.Equal("root:x:0:0", File.ReadAllText(target));
+    }
+
+    [Fact]
     public void Whatever_stands_at_a_temporary_name_is_left_alone_and_a_fresh_name_is_used()
     {
         using var folder = new StoreFolder();
