@@ -10,16 +10,6 @@ internal sealed record AppResult(int Code, string Out, string Err)
     public JsonElement Json() => JsonDocument.Parse(Out).RootElement;
 }
 
-/// <summary>
-/// The tests that run the games in this process: the games' statics are the process's, and each world resets them
-/// when its sets register, so these tests take turns.
-/// </summary>
-[CollectionDefinition(Collection)]
-public sealed class InProcessGames
-{
-    public const string Collection = "Games in this process";
-}
-
 /// <summary>Runs the app in this process with a fresh data directory and the probe scenes registered.</summary>
 internal sealed class AppRun : IDisposable
 {

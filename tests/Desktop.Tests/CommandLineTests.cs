@@ -1,6 +1,5 @@
 namespace PocketArcade.Desktop.Tests;
 
-[Collection(InProcessGames.Collection)]
 public sealed class CommandLineTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using PocketArcade.Engine;
 
 namespace PocketArcade.Desktop.Tests;
 
-[Collection(InProcessGames.Collection)]
 public sealed class HeadlessRunTests
 {
     private static int Int(JsonElement dump, string key) => dump.GetProperty("prefs").GetProperty("int").GetProperty(key).GetInt32();
@@ -265,7 +264,6 @@ public sealed class HeadlessRunTests
     }
 }
 
-[Collection(InProcessGames.Collection)]
 public sealed class HeadlessTestSceneTests
 {
     [Fact]
@@ -281,7 +279,6 @@ public sealed class HeadlessTestSceneTests
     }
 }
 
-[Collection(InProcessGames.Collection)]
 public sealed class AppExitTests
 {
     [Theory]

@@ -1,7 +1,6 @@
 namespace PocketArcade.Desktop.Tests;
 
 /// <summary>How a scene named from outside the game (the command line, a script) comes to its scene.</summary>
-[Collection(InProcessGames.Collection)]
 public sealed class SceneNameTests
 {
     [Theory]

@@ -46,6 +46,46 @@ public sealed class GameStaticsTests
         Assert.Same(ScenesBtn.instance, second.Find("Canvas")!.GetComponent<ScenesBtn>());
     }
 
+    [Fact]
+    public void Two_worlds_stepped_on_two_threads_at_once_keep_their_own_statics()
+    {
+        using var bothReady = new Barrier(2);
+        (int Pending, int Coin, string Scene) Run(int code)
+        {
+            var h = new Harness(GameScenes.RegisterAll);
+            h.Load("Shell/MainScene");
+            h.Frame();
+            Service.Of(h.World)!.CallVideo(code);
+            // Both worlds hold a pending code before either steps on (a failed partner lets the other go on).
+            bothReady.SignalAndWait(TimeSpan.FromSeconds(30));
+            h.Frames(30);
+            int pending = Service.order_num1;
+            h.Callback("GetVideoCallback", "True");
+            return (pending, h.Prefs.GetInt(PrefKeys.Coin, -1), ScenesBtn.instance!.World.ActiveSceneName);
+        }
+        (int, int, string) coins = default, arena = default;
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        Thread On(Action run) => new(() =>
+        {
+            try
+            {
+                run();
+            }
+            catch (Exception e)
+            {
+                failures.Enqueue(e);
+            }
+        });
+        var threads = new[] { On(() => coins = Run(9)), On(() => arena = Run(7)) };
+        foreach (var t in threads)
+            t.Start();
+        foreach (var t in threads)
+            Assert.True(t.Join(TimeSpan.FromSeconds(60)), "both worlds should finish");
+        Assert.Empty(failures);
+        Assert.Equal((9, 300, "MainScene"), coins);
+        Assert.Equal((7, 100, "MainScene"), arena);
+    }
+
     // Every static that game code can change, on every type of the game assembly (the world binding aside).
     private static IEnumerable<FieldInfo> MutableStatics() =>
         typeof(GameScenes).Assembly.GetTypes()

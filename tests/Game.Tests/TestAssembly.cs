@@ -1,3 +1,3 @@
-// The games keep statics by design (pending host codes, scene controllers' instances, the hub's pending game),
-// and the static utilities reach the store of the running world: test classes must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The games' statics (pending host codes, controllers' instances, the hub's pending game) are kept per thread and
+// every harness resets them when it registers the sets, and the static utilities reach the store of the world bound
+// to their thread: test classes run side by side, each test on one thread.

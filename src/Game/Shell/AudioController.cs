@@ -12,6 +12,8 @@ public sealed class AudioController : Component
     public const string StartScene = ShellSet.ForeignStart;
     public const string HomeScene = ShellSet.ForeignHome;
 
+    [ThreadStatic]
+
     public static AudioController? instance;
 
     public AudioSource? audioSource;

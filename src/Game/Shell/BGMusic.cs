@@ -8,6 +8,7 @@ namespace PocketArcade.Game.Shell;
 /// </summary>
 public sealed class BGMusic : Component
 {
+    [ThreadStatic]
     public static BGMusic? instance;
 
     protected override void OnCreate()

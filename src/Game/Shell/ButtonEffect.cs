@@ -9,6 +9,7 @@ namespace PocketArcade.Game.Shell;
 /// </summary>
 public sealed class ButtonEffect : ButtonBreath
 {
+    [ThreadStatic]
     public static ButtonEffect? Instance;
 
     protected override void OnStart() => Instance = this;

@@ -16,6 +16,8 @@ public sealed class DailyRewardTimer : Component
     public const string DefaultKey = PrefKeys.DailyRewardNextTime;
     private const string Pattern = "yyyy-MM-dd HH:mm:ss";
 
+    [ThreadStatic]
+
     public static DailyRewardTimer? instance;
 
     /// <summary>Switches the daily gift off (the button then keeps whatever it shows).</summary>

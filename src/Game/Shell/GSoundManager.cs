@@ -8,6 +8,7 @@ namespace PocketArcade.Game.Shell;
 /// </summary>
 public sealed class GSoundManager : Component
 {
+    [ThreadStatic]
     public static GSoundManager? _soundManager;
 
     public Sound[] sounds = [];

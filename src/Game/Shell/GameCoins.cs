@@ -9,6 +9,7 @@ namespace PocketArcade.Game.Shell;
 /// </summary>
 public sealed class GameCoins : Component
 {
+    [ThreadStatic]
     public static GameCoins? instance;
 
     /// <summary>The coin object the levels copy.</summary>

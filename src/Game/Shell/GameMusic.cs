@@ -5,6 +5,7 @@ namespace PocketArcade.Game.Shell;
 /// <summary>The obstacle path's surviving effect player: its own audio source and the clips of moving, dying, coins and bursts.</summary>
 public sealed class GameMusic : Component
 {
+    [ThreadStatic]
     public static GameMusic? instance;
 
     public AudioSource? audio;

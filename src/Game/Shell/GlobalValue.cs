@@ -8,21 +8,33 @@ namespace PocketArcade.Game.Shell;
 /// </summary>
 public sealed class GlobalValue : Component
 {
+    [ThreadStatic]
     public static string coin = PrefKeys.Coin;
+    [ThreadStatic]
     public static string sevenDayValue = PrefKeys.sevenDayValue;
+    [ThreadStatic]
     public static string videoAppear = PrefKeys.videoAppear;
+    [ThreadStatic]
     public static string uiTpyeAppear = PrefKeys.uiTpyeAppear;
+    [ThreadStatic]
     public static string commentAppear = PrefKeys.commentAppear;
+    [ThreadStatic]
     public static string getNoTest_BL = PrefKeys.getNoTest_BL;
+    [ThreadStatic]
     public static string getShowAdsLevel = PrefKeys.getShowAdsLevel;
 
     /// <summary>The one-time flags; empty until a host bridge loads them (see <see cref="Service"/>).</summary>
+    [ThreadStatic]
     public static int[] TheRecordNumber = [];
 
     /// <summary>Kept for the audio controller's history; <see cref="AllSoundPlay"/> goes to the store.</summary>
+    [ThreadStatic]
     public static bool allSoundPlay;
 
+    [ThreadStatic]
+
     public static DateTime LastChoujiangTime;
+    [ThreadStatic]
     public static DateTime LastAutoOpenChoujiangTime;
 
     private static PreferenceStore Store => GameWorld.Prefs;

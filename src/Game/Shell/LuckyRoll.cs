@@ -34,6 +34,7 @@ public sealed class LuckyRoll : Component
     public bool isPause = true;
 
     /// <summary>Draws used today, shared by every wheel and reloaded from the store when one is created.</summary>
+    [ThreadStatic]
     public static int count;
 
     /// <summary>When this wheel was created; its date decides the day of its draws.</summary>

@@ -14,6 +14,8 @@ public sealed class MainUIManager : Component
 {
     public const string StickManTitle = "火柴人模式";
 
+    [ThreadStatic]
+
     public static MainUIManager? instance;
 
     public Service? service;

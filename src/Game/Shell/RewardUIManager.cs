@@ -13,6 +13,8 @@ public sealed class RewardUIManager : Component
     public const string ClaimCaption = "点击礼包领取奖励";
     public const int DailyRewardVideoCode = 5;
 
+    [ThreadStatic]
+
     public static RewardUIManager? instance;
 
     public SceneObject? dailyRewardBtn;

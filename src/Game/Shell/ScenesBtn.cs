@@ -16,9 +16,11 @@ namespace PocketArcade.Game.Shell;
 public sealed class ScenesBtn : Component
 {
     /// <summary>The hub created last.</summary>
+    [ThreadStatic]
     public static ScenesBtn? instance;
 
     /// <summary>The scene the start button loads; "null" until a game is chosen. It survives scene changes until the next hub start.</summary>
+    [ThreadStatic]
     public static string sceneName = NoGame;
 
     /// <summary>The pending game before one is chosen: the text "null".</summary>

@@ -15,18 +15,23 @@ public sealed partial class Service : Component
     public const int None = 99;
 
     /// <summary>The bridge created last.</summary>
+    [ThreadStatic]
     public static Service? instance;
 
     /// <summary>Running without a host: the bridge skips its start-up queries.</summary>
+    [ThreadStatic]
     public static bool EditorMode;
 
     /// <summary>Pending rewarded-video code (1..12), <see cref="None"/> when none.</summary>
+    [ThreadStatic]
     public static int order_num1 = None;
 
     /// <summary>Pending rating code (1 or 2), <see cref="None"/> when none.</summary>
+    [ThreadStatic]
     public static int order_num2 = None;
 
     /// <summary>The last vibration value sent.</summary>
+    [ThreadStatic]
     public static int order_num3 = None;
 
     /// <summary>The main-wallet total after the last video or rating reward (a display copy).</summary>

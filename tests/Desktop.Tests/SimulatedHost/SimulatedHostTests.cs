@@ -4,7 +4,7 @@ using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Desktop.Tests.SimulatedHostTests;
 
-[Collection(InProcessGames.Collection)]
+[Collection("Simulated host")]
 public sealed class SimulatedHostTests
 {
     private readonly Harness _h;
@@ -244,7 +244,7 @@ public sealed class SimulatedHostTests
     }
 }
 
-[Collection(InProcessGames.Collection)]
+[Collection("Simulated host")]
 public sealed class SimulatedHostViewTests
 {
     private readonly Harness _h;

@@ -36,6 +36,7 @@ public sealed partial class KRXGlobal : Component
     public int OurCharacterNumber = 15;
 
     /// <summary>Seconds left in the match; kept across scene loads like the other match statics.</summary>
+    [ThreadStatic]
     public static int timer = 5;
 
     public Label? timerText;
@@ -47,6 +48,7 @@ public sealed partial class KRXGlobal : Component
     public List<SceneObject> Space = [];
 
     /// <summary>True from the start of each scene until its match ends.</summary>
+    [ThreadStatic]
     public static bool gameStart = true;
 
     public SceneObject[] RankingText = [];
@@ -59,7 +61,9 @@ public sealed partial class KRXGlobal : Component
     public int StartingchildinSoloScene = 120;
 
     /// <summary>Team points of the player's team and of the enemy team; they add up over the team matches of a run.</summary>
+    [ThreadStatic]
     public static int Alliance;
+    [ThreadStatic]
     public static int Enemy;
 
     public SceneObject? timeleftText;

@@ -37,7 +37,14 @@ public sealed class DragonSnakeArenaSet : ISceneSet
     /// The match flag as the back row reads it: true while snakes may move. The arena points it at its controller's
     /// flag; until it does it reads as that flag at program start, true.
     /// </summary>
-    public static Func<bool> GameStart { get; set; } = AtProgramStart;
+    public static Func<bool> GameStart
+    {
+        get => _gameStart ?? AtProgramStart;
+        set => _gameStart = value;
+    }
+
+    [ThreadStatic]
+    private static Func<bool>? _gameStart;
 
     private static bool AtProgramStart() => true;
 

@@ -31,7 +31,14 @@ public sealed class ObstaclePathSet : ISceneSet
     /// The shared "level over" flag as the back row reads it (kept with the path mover). The levels point it at the
     /// mover's flag; until they do it reads false.
     /// </summary>
-    public static Func<bool> IsOver { get; set; } = NoLevel;
+    public static Func<bool> IsOver
+    {
+        get => _isOver ?? NoLevel;
+        set => _isOver = value;
+    }
+
+    [ThreadStatic]
+    private static Func<bool>? _isOver;
 
     private static bool NoLevel() => false;
 

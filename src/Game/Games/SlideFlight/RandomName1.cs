@@ -11,6 +11,8 @@ public sealed class RandomName1 : Component
 {
     public const string ResourceName = NameList.ResourceName;
 
+    [ThreadStatic]
+
     public static RandomName1? instance;
 
     public string[] lines = [];

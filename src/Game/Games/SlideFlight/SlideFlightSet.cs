@@ -30,7 +30,14 @@ public sealed class SlideFlightSet : ISceneSet
     /// The race controller's game-over flag as the back row reads it: true only while a race is running. The race
     /// points it at its controller; while no race exists it reads false.
     /// </summary>
-    public static Func<bool> IsGameOver { get; set; } = NoRace;
+    public static Func<bool> IsGameOver
+    {
+        get => _isGameOver ?? NoRace;
+        set => _isGameOver = value;
+    }
+
+    [ThreadStatic]
+    private static Func<bool>? _isGameOver;
 
     private static bool NoRace() => false;
 
