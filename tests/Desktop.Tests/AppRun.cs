@@ -10,6 +10,16 @@ internal sealed record AppResult(int Code, string Out, string Err)
     public JsonElement Json() => JsonDocument.Parse(Out).RootElement;
 }
 
+/// <summary>
+/// The tests that run whole games or the app in this process; they take turns (the games' statics are kept per
+/// thread and reset when a world registers its sets, so this is caution, not a need).
+/// </summary>
+[CollectionDefinition(Collection)]
+public sealed class InProcessGames
+{
+    public const string Collection = "Games in this process";
+}
+
 /// <summary>Runs the app in this process with a fresh data directory and the probe scenes registered.</summary>
 internal sealed class AppRun : IDisposable
 {

@@ -9,7 +9,7 @@ namespace PocketArcade.Desktop.Tests;
 /// An automatic player's script, replayed from the command line, gives the app the same input in the same frames:
 /// the app's dump equals the dump of the harness the player played in.
 /// </summary>
-[Collection(AppProcess.Collection)]
+[Collection(InProcessGames.Collection)]
 public sealed class AutoPlayerReplayTests
 {
     /// <summary>A harness set up as the headless app is: every scene of the app, its screen and its simulated host.</summary>

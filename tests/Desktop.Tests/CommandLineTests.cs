@@ -1,5 +1,6 @@
 namespace PocketArcade.Desktop.Tests;
 
+[Collection(InProcessGames.Collection)]
 public sealed class CommandLineTests
 {
     [Theory]

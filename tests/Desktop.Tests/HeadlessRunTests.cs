@@ -4,6 +4,7 @@ using PocketArcade.Engine;
 
 namespace PocketArcade.Desktop.Tests;
 
+[Collection(InProcessGames.Collection)]
 public sealed class HeadlessRunTests
 {
     private static int Int(JsonElement dump, string key) => dump.GetProperty("prefs").GetProperty("int").GetProperty(key).GetInt32();
@@ -264,6 +265,7 @@ public sealed class HeadlessRunTests
     }
 }
 
+[Collection(InProcessGames.Collection)]
 public sealed class HeadlessTestSceneTests
 {
     [Fact]
@@ -279,6 +281,7 @@ public sealed class HeadlessTestSceneTests
     }
 }
 
+[Collection(InProcessGames.Collection)]
 public sealed class AppExitTests
 {
     [Theory]

@@ -1,6 +1,7 @@
 namespace PocketArcade.Desktop.Tests;
 
 /// <summary>How a scene named from outside the game (the command line, a script) comes to its scene.</summary>
+[Collection(InProcessGames.Collection)]
 public sealed class SceneNameTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Desktop.Tests.SimulatedHostTests;
 
-[Collection("Simulated host")]
+[Collection(InProcessGames.Collection)]
 public sealed class SimulatedHostTests
 {
     private readonly Harness _h;
@@ -244,7 +244,7 @@ public sealed class SimulatedHostTests
     }
 }
 
-[Collection("Simulated host")]
+[Collection(InProcessGames.Collection)]
 public sealed class SimulatedHostViewTests
 {
     private readonly Harness _h;
