@@ -278,9 +278,12 @@ public sealed class SplinePath
             // not asked; otherwise it is a close first bound that lets the tree search skip nearly everything.
             int around = Math.Min(SampleBefore((float)(hint * Length)), _points.Length - 2);
             int leaf = around / LeafSize;
-            int from = Math.Max(0, leaf - Window), to = Math.Min(_leafCount - 1, leaf + Window);
-            for (int l = from; l <= to; l++)
+            // The hint's own leaf first, then outwards on both sides, so the first answer prunes the rest.
+            for (int k = 0; k <= 2 * Window; k++)
             {
+                int l = leaf + ((k & 1) == 0 ? k >> 1 : -((k + 1) >> 1));
+                if ((uint)l >= (uint)_leafCount)
+                    continue;
                 int node = _firstLeaf + l;
                 if (BoxDistanceSquared(node, point) >= best)
                     continue;
