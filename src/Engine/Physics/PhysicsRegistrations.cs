@@ -28,6 +28,7 @@ internal sealed class BodyRegistration(PhysicsWorld physics, PhysicsBody body, J
     public Jitter2.LinearMath.JQuaternion SweepTurn;
     public Vector3 SweepTravel;
     public Vector3 SweepVelocity;
+    public bool TreeStale;
 
     public bool IsKinematic => Body.IsKinematic;
 

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings the physics world up to the scene's current placements before a query.</summary>
     private void PrepareQuery()
     {
+        RefreshMovedProxies();
         EnsureStructure();
         SyncPlacements();
     }

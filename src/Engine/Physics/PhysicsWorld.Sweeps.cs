@@ -29,6 +29,33 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<SweepHit> _sweepHits = [];
+    private readonly List<BodyRegistration> _movedProxies = [];
+
+    /// <summary>Brings the tree up to swept bodies moved since the last step, before a query reads it.</summary>
+    private void RefreshMovedProxies()
+    {
+        for (int i = 0; i < _movedProxies.Count; i++)
+        {
+            var b = _movedProxies[i];
+            b.TreeStale = false;
+            if (!b.IsLive || !b.J.IsValid)
+                continue;
+            foreach (var c in b.Colliders)
+            {
+                foreach (var shape in c.Shapes)
+                    _j.DynamicTree.Update(shape);
+            }
+        }
+        _movedProxies.Clear();
+    }
+
+    /// <summary>The library's step updates the tree for every body it moves; nothing is left to refresh.</summary>
+    private void ForgetMovedProxies()
+    {
+        for (int i = 0; i < _movedProxies.Count; i++)
+            _movedProxies[i].TreeStale = false;
+        _movedProxies.Clear();
+    }
     private static readonly Comparison<SweepHit> ByLambda = static (x, y) => x.Lambda.CompareTo(y.Lambda);
 
     /// <summary>
@@ -157,8 +184,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Carries a swept dynamic body to where its flight ends in this step.</summary>
-    private static void Fly(BodyRegistration b, Vector3 travel, float reach, Vector3 velocity)
+    /// <summary>
+    /// Carries a swept dynamic body to where its flight ends in this step. The library's tree learns of the move in
+    /// its next step (or before a query, <see cref="RefreshMovedProxies"/>): its placement setter would update the
+    /// tree at once, several times the cost of the sweep itself.
+    /// </summary>
+    private void Fly(BodyRegistration b, Vector3 travel, float reach, Vector3 velocity)
     {
         var from = ToV(b.SweepFrom);
         float length = travel.Length();
@@ -170,8 +201,14 @@ public sealed partial class PhysicsWorld
             at = from + travel * (go / length);
         }
         var j = b.J;
-        j.Position = ToJ(at);
+        ref var data = ref j.Data;
+        data.Position = ToJ(at);
         j.Velocity = ToJ(velocity);
+        if (!b.TreeStale)
+        {
+            b.TreeStale = true;
+            _movedProxies.Add(b);
+        }
         var o = b.Body.SceneObject;
         if (o.Position != at)
             o.Position = at;

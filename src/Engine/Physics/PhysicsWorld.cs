@@ -305,6 +305,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         StepsPerFixedStep = steps;
         if (_j.SubstepCount != steps)
             _j.SubstepCount = steps;
+        ForgetMovedProxies();
         _j.Step(dt, UseThreads);
         WriteBack();
         DetectKinematicContacts();

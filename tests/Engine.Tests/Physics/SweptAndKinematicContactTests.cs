@@ -158,6 +158,26 @@ public sealed class SweptAndKinematicContactTests
     }
 
     [Fact]
+    public void Queries_between_steps_find_a_swept_bullet_where_it_flew_to()
+    {
+        PhysicsBody bullet = null!;
+        var w = NewWorld(world =>
+        {
+            bullet = world.Ball("Bullet", new Vector3(-20, 0, 0), 0.1f).Body(gravity: false);
+            bullet.SweptDetection = true;
+        });
+        bullet.Velocity = new Vector3(300, 0, 0);
+        w.FixedSteps(3);
+        var at = bullet.SceneObject.Position;
+        Assert.Equal(-2f, at.X, 2);
+        var physics = w.Physics();
+        Assert.Contains(physics.OverlapSphere(at, 0.05f), c => c.SceneObject.Name == "Bullet");
+        Assert.Empty(physics.OverlapSphere(new Vector3(-20, 0, 0), 0.5f));
+        Assert.True(physics.RayCast(at + new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal("Bullet", hit.Collider.SceneObject.Name);
+    }
+
+    [Fact]
     public void Without_swept_detection_a_fast_bullet_misses_a_thin_trigger()
     {
         // The reason to ask for it: a step of 0.02 s at 150 units/s jumps 3 units, over a box 1 unit thick.
