@@ -117,6 +117,14 @@ public sealed class GameStaticsTests
         a is IEnumerable x && b is IEnumerable y && a is not string ? x.Cast<object>().SequenceEqual(y.Cast<object>()) : Equals(a, b);
 
     [Fact]
+    public void Every_static_of_the_games_is_kept_per_thread()
+    {
+        var shared = MutableStatics().Where(f => !f.IsDefined(typeof(ThreadStaticAttribute)))
+            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}").ToList();
+        Assert.True(shared.Count == 0, "shared between threads (mark it [ThreadStatic]): " + string.Join(", ", shared));
+    }
+
+    [Fact]
     public void Every_static_of_the_games_is_put_back_by_the_reset()
     {
         GameStatics.Reset();
