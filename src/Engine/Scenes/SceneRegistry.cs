@@ -37,6 +37,11 @@ public sealed record LevelSeries(string Set, string Prefix, int First, int Last)
         && name.StartsWith(Prefix, StringComparison.Ordinal)
         && !name.AsSpan(Prefix.Length).ContainsAnyExceptInRange('0', '9');
 
+    /// <summary>A number of the series written with leading zeros ("007"): not a level name, though in range.</summary>
+    public bool IsPaddedLevel(string name) =>
+        LooksLikeLevel(name) && name.Length > Prefix.Length + 1 && name[Prefix.Length] == '0'
+        && int.TryParse(name.AsSpan(Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= First && n <= Last;
+
     /// <summary>The generator of one level: randomness seeded by the level number alone and the level's share of the way.</summary>
     public LevelGenerator Generator(int number) => new(number, First, Last);
 }
@@ -234,7 +239,12 @@ public sealed class SceneRegistry
         }
         var ranges = _series.Where(s => s.LooksLikeLevel(name)).ToList();
         if (ranges.Count > 0)
-            return new(null, $"'{name}' is outside the levels of {string.Join(", ", ranges.Select(s => $"{s.Set} ({s.Range})"))}");
+        {
+            string where = string.Join(", ", ranges.Select(s => $"{s.Set} ({s.Range})"));
+            return new(null, ranges.TrueForAll(s => s.IsPaddedLevel(name))
+                ? $"'{name}' is not how levels are named: {where}"
+                : $"'{name}' is outside the levels of {where}");
+        }
         return new(null, $"no scene named '{name}'");
     }
 
@@ -243,7 +253,7 @@ public sealed class SceneRegistry
         foreach (var s in _series)
         {
             if (s.Set == set && s.LooksLikeLevel(name))
-                return $"'{name}' is outside {set}'s levels {s.Range}";
+                return s.IsPaddedLevel(name) ? $"'{name}' is not how {set} names its levels {s.Range}" : $"'{name}' is outside {set}'s levels {s.Range}";
         }
         return null;
     }

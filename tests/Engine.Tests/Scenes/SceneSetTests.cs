@@ -46,6 +46,8 @@ public sealed class SceneSetTests
     [InlineData("L0", "'L0' is outside the levels of ObstaclePath (L1..L52)")]
     [InlineData("HookSwing/31", "'31' is outside HookSwing's levels 1..30")]
     [InlineData("101", "'101' is outside the levels of TowerShooter (1..100), HookSwing (1..30)")]
+    [InlineData("TowerShooter/007", "'007' is not how TowerShooter names its levels 1..100")]
+    [InlineData("L07", "'L07' is not how levels are named: ObstaclePath (L1..L52)")]
     [InlineData("Nowhere", "no scene named 'Nowhere'")]
     [InlineData("Tower/1", "no scene set 'Tower' (sets: Shell, TowerShooter, HookSwing, ObstaclePath)")]
     [InlineData("TowerShooter/Main", "no scene 'Main' in TowerShooter")]
