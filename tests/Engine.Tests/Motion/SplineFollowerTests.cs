@@ -42,6 +42,24 @@ public sealed class SplineFollowerTests
     }
 
     [Fact]
+    public void In_the_fixed_step_it_moves_by_the_fixed_step_whatever_the_frames()
+    {
+        var (w, f) = Follow(Straight, 5f, 0d, f => f.InFixedStep = true);
+        w.Steps(100, 0.01f);
+        Assert.Equal(0.1, f.Percent, 3);
+        // Frames of half a fixed step: every other one moves it, always by one step's way (0.1 units of 50).
+        var moves = new List<double>();
+        for (int i = 0; i < 10; i++)
+        {
+            double before = f.Percent;
+            w.Steps(1, 0.01f);
+            moves.Add(f.Percent - before);
+        }
+        Assert.All(moves, m => Assert.True(m < 1e-9 || Math.Abs(m - 0.002) < 1e-6, $"moved {m}"));
+        Assert.Equal(5, moves.Count(m => m > 1e-9));
+    }
+
+    [Fact]
     public void On_a_winding_path_the_way_covered_is_speed_times_time()
     {
         var path = SplinePathTests.Winding();
