@@ -80,30 +80,38 @@ internal static class InputFeeder
         if (Typed.Length > 0)
             driver.Type(Typed.ToString());
 
-        foreach (var (from, to, repeats) in Keys)
+        // Every press of the frame, in order, from the library's queue (two quick Backspaces are two); then the
+        // repeats of held editing keys, and what is held.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            bool pressed = Raylib.IsKeyPressed(from);
-            if (!pointer)
-            {
-                if (pressed || (repeats && Raylib.IsKeyPressedRepeat(from)))
-                    driver.Key(to);
-                continue;
-            }
-            bool down = Raylib.IsKeyDown(from);
-            bool wasHeld = input.KeyHeld(to);
-            // Going down is a press already; a press the held state missed (down and up within one frame) and key
-            // repeat are presses of their own.
-            driver.KeyHeld(to, down);
-            if ((pressed && (wasHeld || !down)) || (repeats && Raylib.IsKeyPressedRepeat(from)))
+            var to = KeyOf((KeyboardKey)k);
+            if (to != Key.None)
                 driver.Key(to);
         }
+        foreach (var (from, to, repeats) in Keys)
+        {
+            if (repeats && Raylib.IsKeyPressedRepeat(from))
+                driver.Key(to);
+            if (pointer)
+                input.FeedKeyHeld(to, Raylib.IsKeyDown(from), countsAsPress: false);
+        }
         if (pointer)
-            input.FeedKeyHeld(Key.Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-            driver.Key(Key.Enter);
+            input.FeedKeyHeld(Key.Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift), countsAsPress: false);
 
         if (pointer)
             FeedGamepad(driver);
+    }
+
+    private static Key KeyOf(KeyboardKey key)
+    {
+        if (key == KeyboardKey.KpEnter)
+            return Key.Enter;
+        foreach (var (from, to, _) in Keys)
+        {
+            if (from == key)
+                return to;
+        }
+        return Key.None;
     }
 
     private static void FeedGamepad(InputDriver driver)

@@ -119,14 +119,17 @@ public sealed class InputState
             _fedEvents.Add(new InputEvent(key, null));
     }
 
-    /// <summary>A key held or let go; going down counts as a press.</summary>
-    public void FeedKeyHeld(Key key, bool held)
+    /// <summary>
+    /// A key held or let go; going down counts as a press unless <paramref name="countsAsPress"/> is false (a backend
+    /// that reads every press from its own queue).
+    /// </summary>
+    public void FeedKeyHeld(Key key, bool held, bool countsAsPress = true)
     {
         if (key == Key.None)
             return;
         if (held)
         {
-            if (_keysHeld.Add(key))
+            if (_keysHeld.Add(key) && countsAsPress)
                 FeedKey(key);
         }
         else
