@@ -1,14 +1,3 @@
-using PocketArcade.Game.Demo;
-using PocketArcade.Game.Games.CubeTailBattle;
-using PocketArcade.Game.Games.DragonSnakeArena;
-using PocketArcade.Game.Games.HookSwing;
-using PocketArcade.Game.Games.ObstaclePath;
-using PocketArcade.Game.Games.SlideFlight;
-using PocketArcade.Game.Games.TowerShooter;
-using PocketArcade.Game.Games.WaterSlideRace;
-using PocketArcade.Game.Shell;
-using ProceduralGeneration.Scenes;
-
 namespace PocketArcade.Game;
 
 /// <summary>
@@ -19,16 +8,16 @@ public static class GameSets
 {
     public static IReadOnlyList<ISceneSet> All { get; } =
     [
-        new ShellSet(),
-        new SlideFlightSet(),
-        new CubeTailBattleSet(),
-        new DragonSnakeArenaSet(),
-        new ObstaclePathSet(),
-        new TowerShooterSet(),
-        new HookSwingSet(),
-        new WaterSlideRaceSet(),
-        new TerrainScenes(),
-        new PhysicsDemoScenes(),
+        new Shell.ShellSet(),
+        new Games.SlideFlight.SlideFlightSet(),
+        new Games.CubeTailBattle.CubeTailBattleSet(),
+        new Games.DragonSnakeArena.DragonSnakeArenaSet(),
+        new Games.ObstaclePath.ObstaclePathSet(),
+        new Games.TowerShooter.TowerShooterSet(),
+        new Games.HookSwing.HookSwingSet(),
+        new Games.WaterSlideRace.WaterSlideRaceSet(),
+        new ProceduralGeneration.Scenes.TerrainScenes(),
+        new Demo.PhysicsDemoScenes(),
     ];
 
     /// <summary>The set of that name, or null.</summary>
