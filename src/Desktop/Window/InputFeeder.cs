@@ -54,6 +54,8 @@ internal static class InputFeeder
 
     private static readonly System.Text.StringBuilder Typed = new();
 
+    private static InputDriver? _driver;
+
     /// <summary>
     /// Feeds this frame's input. What the player holds (the pointer, held keys, the gamepad) only when
     /// <paramref name="pointer"/>: a script may be driving them, and the player's hands at rest must not let go of
@@ -61,7 +63,7 @@ internal static class InputFeeder
     /// </summary>
     public static void Feed(World world, bool pointer)
     {
-        var driver = new InputDriver(world);
+        var driver = _driver is { } d && d.World == world ? d : _driver = new InputDriver(world);
         var input = world.Input;
         if (pointer)
         {
