@@ -116,6 +116,12 @@ internal sealed class ColliderRegistration(Collider collider, int id)
 
     /// <summary>Swept in this step (its body asked, or it did), so the library's own trigger test can skip it.</summary>
     public bool SweptNow;
+
+    /// <summary>
+    /// On a swept dynamic body that flies more than a quarter unit a step: pairs the library finds for it then are
+    /// left out altogether (not only its triggers), since its sweep finds them and stops it.
+    /// </summary>
+    public bool Flying;
     public Vector3 BuiltOffset;
     public Quaternion BuiltTurn = Quaternion.Identity;
 

@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld
                 return true;
             if (!physics._byShape.TryGetValue(shapeA.ShapeId, out var a) || !physics._byShape.TryGetValue(shapeB.ShapeId, out var b))
                 return true;
+            // A swept body in fast flight meets what is on its way through its sweep alone.
+            if (a.Flying || b.Flying)
+                return false;
             if (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
                 return true;
             // A swept collider's triggers are found by its sweep after the step, along its whole way.

@@ -14,7 +14,8 @@ namespace PocketArcade.Engine;
 // bounds by a tenth of its speed (tens of units for a bullet) and test it against everything in them every step.
 // The library sees it standing still, so the solver can still push it; its own flight (velocity, gravity, drag)
 // is added after the step, and it stops where it first meets a solid, sharing its speed along the normal with a
-// dynamic body it hits, so a bullet neither passes through a thin wall nor comes out behind it.
+// dynamic body it hits, so a bullet neither passes through a thin wall nor comes out behind it. While it flies fast
+// (more than a quarter unit a step) the library leaves its new pairs out altogether: its sweep meets them.
 public sealed partial class PhysicsWorld
 {
     private readonly struct SweepHit(ColliderRegistration self, ColliderRegistration other, float lambda, Vector3 point,
@@ -27,6 +28,9 @@ public sealed partial class PhysicsWorld
         public readonly Vector3 Normal = normal;
         public readonly Vector3 Approach = approach;
     }
+
+    /// <summary>Travel in one step beyond which a swept body is left to its sweep alone (see <see cref="ColliderRegistration.Flying"/>).</summary>
+    private const float FlyingTravel = 0.25f;
 
     private readonly List<SweepHit> _sweepHits = [];
     private readonly List<BodyRegistration> _movedProxies = [];
@@ -113,6 +117,8 @@ public sealed partial class PhysicsWorld
             {
                 if (j.AffectedByGravity != b.Body.UseGravity)
                     j.AffectedByGravity = b.Body.UseGravity;
+                foreach (var c in b.Colliders)
+                    c.Flying = false;
                 continue;
             }
             var v = ToV(j.Velocity);
@@ -124,6 +130,9 @@ public sealed partial class PhysicsWorld
             if ((locks & AxisLock.PositionZ) != 0) v.Z = 0f;
             b.SweepVelocity = v;
             b.SweepTravel = v * dt;
+            bool flying = b.SweepTravel.LengthSquared() > FlyingTravel * FlyingTravel;
+            foreach (var c in b.Colliders)
+                c.Flying = flying && c.SweptNow;
             j.Velocity = JVector.Zero;
             if (j.AffectedByGravity)
                 j.AffectedByGravity = false;
@@ -166,8 +175,9 @@ public sealed partial class PhysicsWorld
                     var h = _sweepHits[k];
                     bool trigger = h.Self.Collider.IsTrigger || h.Other.Collider.IsTrigger;
                     Record(h.Self, h.Other, trigger, h.Point, h.Normal, h.Approach);
-                    // A solid body stops at the first solid on its way; what lies beyond it was never reached.
-                    if (!trigger)
+                    // A solid body stops at the first solid on its way; what lies beyond it was never reached. One it
+                    // touches at the start stops it only if it moves into it (not a ball it is being pushed away from).
+                    if (!trigger && !(h.Lambda <= 0f && Vector3.Dot(travel, h.Normal) <= 0f))
                     {
                         if (!kinematic)
                         {
@@ -274,6 +284,23 @@ public sealed partial class PhysicsWorld
     /// A plain sphere against a sphere or a box is solved directly; anything else by the library's general sweep.
     /// </summary>
     private static bool SweepPair(RigidBodyShape shape, JQuaternion turn, JVector from, Vector3 travel, RigidBodyShape other,
+        out float lambda, out Vector3 point, out Vector3 normal)
+    {
+        if (!SweepPairRaw(shape, turn, from, travel, other, out lambda, out point, out normal))
+            return false;
+        if (lambda <= 0f && normal == Vector3.Zero)
+        {
+            // Touching at the start: which way the other lies, so a body moving away from it is not held back.
+            var host = other.RigidBody;
+            var otherTurn = host.Orientation;
+            var otherAt = host.Position;
+            if (NarrowPhase.Collision(in shape, in other, in turn, in otherTurn, in from, in otherAt, out _, out _, out var n, out _))
+                normal = ToV(n);
+        }
+        return true;
+    }
+
+    private static bool SweepPairRaw(RigidBodyShape shape, JQuaternion turn, JVector from, Vector3 travel, RigidBodyShape other,
         out float lambda, out Vector3 point, out Vector3 normal)
     {
         var host = other.RigidBody;

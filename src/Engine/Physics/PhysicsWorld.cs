@@ -211,6 +211,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         c.Shapes.Clear();
         c.SweptNow = false;
+        c.Flying = false;
         if (c.OwnerReg is { } owner)
         {
             owner.Colliders.Remove(c);

@@ -158,6 +158,26 @@ public sealed class SweptAndKinematicContactTests
     }
 
     [Fact]
+    public void A_slow_ball_rolling_into_a_resting_swept_ball_pushes_it_and_both_hear_it()
+    {
+        PhysicsBody resting = null!, roller = null!;
+        ContactLog restingLog = null!;
+        var w = NewWorld(world =>
+        {
+            var r = world.Ball("Resting", new Vector3(0, 0, 0), 0.25f);
+            resting = r.Body(gravity: false);
+            resting.SweptDetection = true;
+            restingLog = r.Log();
+            roller = world.Ball("Roller", new Vector3(-3, 0, 0), 0.25f).Body(gravity: false);
+        });
+        roller.Velocity = new Vector3(4, 0, 0);
+        w.FixedSteps(60);
+        Assert.Equal("CollisionBegin:Roller", restingLog.Lines.FirstOrDefault());
+        Assert.True(resting.SceneObject.Position.X > 0.5f, $"the resting ball should have been pushed on, it is at {resting.SceneObject.Position}");
+        Assert.True(roller.SceneObject.Position.X < resting.SceneObject.Position.X, "the roller should not have passed through it");
+    }
+
+    [Fact]
     public void Queries_between_steps_find_a_swept_bullet_where_it_flew_to()
     {
         PhysicsBody bullet = null!;
