@@ -19,6 +19,9 @@ public sealed class RewardPanel : Component
     public Label? rewardText;
     public bool isRewarding;
 
+    /// <summary>The button that closes the panel: greyed while the presentation runs, when a press would be ignored.</summary>
+    public Button? closeButton;
+
     private static readonly Vector3 Balloon = new(20f, 20f, 20f);
     private int _pending;
 
@@ -38,6 +41,12 @@ public sealed class RewardPanel : Component
         if (isRewarding)
             return;
         SceneObject.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (closeButton is not null && closeButton.Interactable == isRewarding)
+            closeButton.Interactable = !isRewarding;
     }
 
     protected override void OnDisabled()

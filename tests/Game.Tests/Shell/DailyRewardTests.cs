@@ -94,8 +94,11 @@ public class DailyRewardTests
         panel.Reward(500);
         panel.Close();
         Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.False(panel.closeButton!.Interactable, "收下 looks unavailable while a press would be ignored");
         Assert.True(h.RunUntil(() => !panel.isRewarding, 10f));
         Assert.Equal(10, h.Prefs.GetInt("CoinNumber"));
+        h.Frame();
+        Assert.True(panel.closeButton.Interactable, "收下 is ready once the presentation is over");
         panel.Close();
         Assert.False(panel.SceneObject.ActiveSelf);
     }

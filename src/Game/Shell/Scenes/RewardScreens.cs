@@ -313,7 +313,9 @@ public static class RewardScreens
             p.reward = reward;
             p.rewardText = amount;
         });
-        UiKit.Button(panel, "CloseBtn", Anchor.Centre, new Vector2(0f, 190f), new Vector2(240f, 84f), "收下", Green, rewardPanel, nameof(RewardPanel.Close), 34f);
+        // Above the host's toasts, which rise from the bottom of the window.
+        rewardPanel.closeButton = UiKit.Button(panel, "CloseBtn", Anchor.Centre, new Vector2(0f, 140f), new Vector2(240f, 84f), "收下", Green, rewardPanel,
+            nameof(RewardPanel.Close), 34f);
         panel.SetActive(false);
         return panel;
     }
