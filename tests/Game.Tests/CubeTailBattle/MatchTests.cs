@@ -136,6 +136,45 @@ public sealed class MatchTests
 
     private static string Line(Harness h, SceneObject? row, int child) => row!.GetChild(child).GetComponent<Label>()!.Text;
 
+    [Theory]
+    [InlineData("SampleScene")]
+    [InlineData("TEAM")]
+    public void The_ranking_is_filled_from_the_start_not_from_the_first_even_second(string scene)
+    {
+        var h = CubeKit.Start(scene, prefs: CubeKitPrefs.Seasoned());
+        h.Frame();
+        var g = h.Global();
+        Assert.Equal(115, KRXGlobal.timer);
+        if (scene == "TEAM")
+        {
+            Assert.Equal("1: 友军联盟 (0)", Line(h, g.first, 0));
+            Assert.Equal("2: 敌军联盟 (0)", Line(h, g.second, 0));
+            Assert.Equal("X0", Line(h, g.first, 1));
+            return;
+        }
+        var names = g.OurPlayers.Select(CubeLayout.DisplayName).ToHashSet();
+        for (int k = 0; k < 10; k++)
+        {
+            var line = Line(h, g.Rows[k], 0);
+            Assert.Matches($"^{k + 1}: .+ \\(0\\)$", line);
+            Assert.Contains(line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..^4], names);
+        }
+    }
+
+    [Fact]
+    public void A_long_name_is_cut_in_its_ranking_row_at_a_readable_size_keeping_place_and_count()
+    {
+        var prefs = CubeKitPrefs.Seasoned();
+        prefs.SetText("KRXName", new string('W', 30));
+        var h = CubeKit.Start("SampleScene", prefs: prefs);
+        h.Frame();
+        var g = h.Global();
+        var row = g.Rows.Single(r => Line(h, r, 0).Contains('W'));
+        var line = row!.GetChild(0).GetComponent<Label>()!;
+        Assert.Matches("^10: W+… \\(0\\)$", line.Text);
+        Assert.True(line.MinFontSize >= 16f, $"the row may shrink only to a readable size, not {line.MinFontSize}");
+    }
+
     [Fact]
     public void The_solo_ranking_lists_the_cubes_by_banked_count_best_first()
     {

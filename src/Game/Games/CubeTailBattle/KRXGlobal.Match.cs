@@ -44,6 +44,18 @@ public sealed partial class KRXGlobal
         for (int i = 1; i < count; i++)
             SpawnPiece(radius);
         StartSequence("instantiateCHILD");
+        StartSequence(FirstRanking(), nameof(FirstRanking));
+    }
+
+    // The countdown writes the ranking every second step; until then it would show empty rows. Written once the
+    // cubes have their names (they take them as they start, after this controller).
+    private IEnumerator FirstRanking()
+    {
+        yield return null;
+        if (IsTeam)
+            RankRefreshT();
+        else
+            RankRefresh();
     }
 
     private void SpawnPiece(float radius)
@@ -132,7 +144,9 @@ public sealed partial class KRXGlobal
             return;
         int saved = CubeLayout.SavedCount(cube);
         var count = saved.ToString(CultureInfo.InvariantCulture);
-        SetText(RowText(row, 0), place.ToString(CultureInfo.InvariantCulture) + ": " + CubeLayout.DisplayName(cube) + " (" + count + ")");
+        // A long name is cut with "…" at a readable size; the place and the count stay whole.
+        if (RowText(row, 0) is { } line)
+            NameFit.Show(line, place.ToString(CultureInfo.InvariantCulture) + ": ", CubeLayout.DisplayName(cube), " (" + count + ")");
         SetText(RowText(row, 1), "X" + count);
     }
 
@@ -223,6 +237,7 @@ public sealed partial class KRXGlobal
                 rect.AnchoredPosition = new Vector2(0f, rect.AnchoredPosition.Y + 80f);
             }
         }
+        World.FindByPath("Canvas/Ranking/ResultBack")?.SetActive(true);
         var enemyRow = Alliance < Enemy ? first : second;
         if (enemyRow is not null)
         {
@@ -267,7 +282,11 @@ public sealed partial class KRXGlobal
 
     private void ZoomOutAfterMatch()
     {
-        if (GetComponent<Camera>() is { } cam)
-            cam.OrthographicSize += (EndOrthographicSize - cam.OrthographicSize) * Math.Clamp(3f * Time.DeltaTime, 0f, 1f);
+        if (GetComponent<Camera>() is not { } cam)
+            return;
+        // In a window taller than wide the whole width of the arena stays in view, as during the match.
+        float aspect = cam.Aspect;
+        float target = aspect is > 0f and < 1f ? EndOrthographicSize / aspect : EndOrthographicSize;
+        cam.OrthographicSize += (target - cam.OrthographicSize) * Math.Clamp(3f * Time.DeltaTime, 0f, 1f);
     }
 }

@@ -27,8 +27,8 @@ public sealed partial class KRXGlobal
             Show(Arrow, true);
         }
         var name = CubeKeys.PlayerName.EnsureStored(Prefs);
-        SetText(nameText, name);
-        SetText(PlayerName, name);
+        ShowName(nameText, name);
+        ShowName(PlayerName, name);
     }
 
     private void MenuFrame()
@@ -121,8 +121,8 @@ public sealed partial class KRXGlobal
         if (list.Length == 0)
             return;
         var name = list[Random.Range(0, list.Length)];
-        SetText(PlayerName, name);
-        SetText(nameText, name);
+        ShowName(PlayerName, name);
+        ShowName(nameText, name);
         // A name typed earlier would otherwise stay in the field and look like the one in use.
         NameField?.SetTextWithoutNotify("");
         Prefs.SetText(CubeKeys.KRXName, name);
@@ -133,7 +133,14 @@ public sealed partial class KRXGlobal
     {
         var stored = CubeKeys.PlayerName.Store(Prefs, name);
         // The labels show the name the matches will use, so the player sees the typed one taken.
-        SetText(nameText, stored);
-        SetText(PlayerName, stored);
+        ShowName(nameText, stored);
+        ShowName(PlayerName, stored);
+    }
+
+    // A long name is cut with "…" at a readable size on the menu's plates; the stored name stays whole.
+    private static void ShowName(Label? label, string name)
+    {
+        if (label is not null)
+            NameFit.Show(label, name);
     }
 }

@@ -49,16 +49,20 @@ internal static class MatchHud
 
         global.timerText = Countdown(canvas, "Clock", TopCentre, new Vector2(0f, 14f), new Vector2(170f, 64f), KRXGlobal.MatchSeconds);
 
-        var warning = Panel(canvas, "TimeLeftImage", Centre, new Vector2(0f, -40f), new Vector2(260f, 260f), Color.FromHex("#E8404A55"), corner: 130f);
-        warning.Shape = ImageShape.Circle;
+        // The last-ten-seconds warning hangs under the countdown, clear of the player's cube in the middle.
+        var warning = Panel(canvas, "TimeLeftImage", TopCentre, new Vector2(0f, 84f), new Vector2(200f, 84f), Color.FromHex("#E8404A55"),
+            pivot: TopCentre, corner: 42f);
         warning.SceneObject.SetActive(false);
         global.timeLEFTIMAGE = warning.SceneObject;
-        var warningText = Text(canvas, "TimeLeftText", Centre, new Vector2(0f, -40f), new Vector2(300f, 140f), "0:10", 96f, Color.FromHex("#FF5A5F"));
+        var warningText = Text(canvas, "TimeLeftText", TopCentre, new Vector2(0f, 84f), new Vector2(200f, 84f), "0:10", 64f, Color.FromHex("#FF5A5F"),
+            pivot: TopCentre);
         warningText.OutlineColor = Color.White;
         warningText.SceneObject.SetActive(false);
         global.timeleftText = warningText.SceneObject;
 
-        if (!team)
+        if (team)
+            TeamHint(play);
+        else
             Hints(play, global, p);
 
         EndScreen(canvas, global, ranking, play, team);
@@ -77,8 +81,18 @@ internal static class MatchHud
         layout.Add(clock, TopRight, new Vector2(-14f, 14f), clock.GetComponent<UIRect>()!.Size);
         var score = canvas.Find("Play/Score")!;
         layout.Add(score, TopRight, new Vector2(-14f, 90f), score.GetComponent<UIRect>()!.Size);
+        // The warning stays under the countdown, below the score.
+        foreach (var name in new[] { "TimeLeftImage", "TimeLeftText" })
+        {
+            var part = canvas.Find(name)!;
+            layout.Add(part, TopRight, new Vector2(-14f, 140f), part.GetComponent<UIRect>()!.Size, TopRight);
+        }
         if (team)
+        {
+            var hint = canvas.Find("Play/TeamHint")!;
+            layout.Add(hint, TopCentre, new Vector2(0f, 240f), new Vector2(680f, 96f), TopCentre);
             return;
+        }
         foreach (var name in new[] { "Play/HintCollect", "Play/HintBank" })
         {
             var banner = canvas.Find(name)!;
@@ -105,11 +119,12 @@ internal static class MatchHud
 
     private static SceneObject SoloRanking(SceneObject canvas, KRXGlobal global)
     {
-        var panel = Panel(canvas, "Ranking", TopLeft, new Vector2(14f, 14f), new Vector2(330f, 388f), PanelColor, corner: 20f);
-        Text(panel.SceneObject, "Title", TopCentre, new Vector2(0f, 6f), new Vector2(300f, 34f), KRXGlobal.LiveRankingTitle, 24f, Gold, pivot: TopCentre);
+        // Wide enough that the player's row, which breathes to 1.15 times its width at the end, stays inside.
+        var panel = Panel(canvas, "Ranking", TopLeft, new Vector2(14f, 14f), new Vector2(372f, 388f), PanelColor, corner: 20f);
+        Text(panel.SceneObject, "Title", TopCentre, new Vector2(0f, 6f), new Vector2(342f, 34f), KRXGlobal.LiveRankingTitle, 24f, Gold, pivot: TopCentre);
         var rows = new SceneObject[10];
         for (int i = 0; i < rows.Length; i++)
-            rows[i] = RankingRow(panel.SceneObject, "Row" + (i + 1), i, new Vector2(10f, 44f + i * 34f), 310f, growFromCentre: true);
+            rows[i] = RankingRow(panel.SceneObject, "Row" + (i + 1), i, new Vector2(31f, 44f + i * 34f), 310f, growFromCentre: true);
         global.first = rows[0];
         global.second = rows[1];
         global.third = rows[2];
@@ -132,11 +147,34 @@ internal static class MatchHud
         // The backing goes with the play controls; at the end the rows stand alone over the arena.
         var back = Panel(canvas.GetChild(0), "RankingBack", TopLeft, new Vector2(14f, 14f), new Vector2(360f, 136f), PanelColor, corner: 20f);
         back.SceneObject.SetAsFirstSibling();
+        // Backs the result rows at the end, when the live backing has gone with the play controls.
+        var result = Panel(group, "ResultBack", TopCentre, new Vector2(0f, 88f), new Vector2(380f, 138f), PanelColor, pivot: TopCentre, corner: 20f);
+        result.SceneObject.SetActive(false);
         global.third = RankingRow(group, "Title", 2, new Vector2(24f, 20f), 340f, title: "队伍排名");
+        // The title stands in the middle of its row, over both teams.
+        if (global.third.Find("Line")?.GetComponent<Label>() is { } title)
+        {
+            title.Alignment = HorizontalAlign.Center;
+            title.GetComponent<UIRect>()!.Place(TopLeft, Vector2.Zero, new Vector2(340f, 32f));
+        }
         global.first = RankingRow(group, "Team1", 0, new Vector2(24f, 62f), 340f);
         global.second = RankingRow(group, "Team2", 1, new Vector2(24f, 100f), 340f);
         global.RankingText = [global.first, global.second];
         return group;
+    }
+
+    /// <summary>
+    /// How a team match is played, at its start: the same drag as in the solo match, and the base the team shares.
+    /// It goes at the first touch or after a few seconds.
+    /// </summary>
+    private static void TeamHint(SceneObject play)
+    {
+        var hint = Panel(play, "TeamHint", TopCentre, new Vector2(0f, 96f), new Vector2(700f, 96f), Color.FromHex("#2B2340CC"),
+            pivot: TopCentre, corner: 30f);
+        Text(hint.SceneObject, "Drag", TopCentre, new Vector2(0f, 8f), new Vector2(660f, 40f), "按住屏幕并拖动，操控你的方块", 32f, Gold, pivot: TopCentre);
+        Text(hint.SceneObject, "Goal", TopCentre, new Vector2(0f, 50f), new Vector2(660f, 38f), "和队友一起收集白色小方块，送回你们的基地得分！", 26f, Color.White,
+            pivot: TopCentre);
+        hint.SceneObject.AddComponent<TeamHintTimer>();
     }
 
     private static void Hints(SceneObject play, KRXGlobal global, Parts p)
