@@ -227,7 +227,8 @@ public sealed class SimulatedHostView
     private void BuildSettings(SceneObject root)
     {
         _settings = Box(root, "HostSettings", TopRight, new Vector2(-20, 20), new Vector2(460, 660));
-        Shape(_settings, new Color(0.08f, 0.1f, 0.18f, 0.94f), ImageShape.Rounded, 24f, takesPointer: true);
+        // Opaque: the screen under it would otherwise show through its text.
+        Shape(_settings, new Color(0.08f, 0.1f, 0.18f, 1f), ImageShape.Rounded, 24f, takesPointer: true);
         UiKit.Text(Box(_settings, "Heading", TopCentre, new Vector2(0, 16), new Vector2(420, 56), new Vector2(0.5f, 0)),
             "模拟手机设置（F1）", 36, Color.White, bold: true);
         _uiTypeText = Row(_settings, 0, "HostUiType", () => _host.SetUiType(_host.Settings.UiType == 2 ? 1 : 2));

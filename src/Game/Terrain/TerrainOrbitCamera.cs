@@ -49,11 +49,12 @@ public sealed class TerrainOrbitCamera : Component
     {
         var input = Input;
         var ui = World.FindSystem<UISystem>();
+        // A press only starts a drag: the pointer's jump from wherever it was before is no turn of the view.
         if (input.PointerDown)
             _dragging = ui is null || !ui.PressOnUI;
-        if (!input.PointerHeld)
+        else if (!input.PointerHeld)
             _dragging = false;
-        if (_dragging && input.PointerDelta != Vector2.Zero)
+        else if (_dragging && input.PointerDelta != Vector2.Zero)
         {
             Yaw += input.PointerDelta.X * TurnSpeed;
             Pitch = Math.Clamp(Pitch + input.PointerDelta.Y * TurnSpeed, MinPitch, MaxPitch);

@@ -61,7 +61,22 @@ public sealed class TerrainViewer : Component
         Regenerate();
     }
 
-    protected override void OnFrame() => ShowSettings();
+    protected override void OnFrame()
+    {
+        FitUpright();
+        ShowSettings();
+    }
+
+    // In a window taller than wide the panel and the hint are laid out on an upright area of the same short side,
+    // so their text keeps its size instead of shrinking with the window's width.
+    private void FitUpright()
+    {
+        if (GetComponent<Canvas>() is not { } canvas)
+            return;
+        var area = World.Screen.Height > World.Screen.Width ? new System.Numerics.Vector2(720f, 1280f) : new System.Numerics.Vector2(1280f, 720f);
+        if (canvas.ReferenceResolution != area)
+            canvas.ReferenceResolution = area;
+    }
 
     // ---- operations bound to the panel's buttons ----
 

@@ -96,6 +96,23 @@ public class TerrainViewerTests
     }
 
     [Fact]
+    public void A_press_away_from_the_last_pointer_place_starts_a_drag_without_turning_the_view()
+    {
+        var (h, _) = Open();
+        var orbit = h.World.FindComponent<TerrainOrbitCamera>()!;
+        h.PointerMove(new(100, 100));
+        h.Frame();
+        float yaw = orbit.Yaw, pitch = orbit.Pitch;
+        h.PointerDown(new(600, 600));
+        h.Frame();
+        Assert.Equal((yaw, pitch), (orbit.Yaw, orbit.Pitch));
+        h.PointerMove(new(640, 600));
+        h.Frame();
+        Assert.NotEqual(yaw, orbit.Yaw);
+        h.PointerUp();
+    }
+
+    [Fact]
     public void Dragging_the_world_turns_the_view_and_dragging_the_panel_does_not()
     {
         var (h, _) = Open();

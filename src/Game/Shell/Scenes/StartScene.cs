@@ -59,5 +59,14 @@ public static class StartScene
         });
 
         world.CreateObject("Loading").AddComponent<Loading>();
+
+        // In an upright window: the name large in the upper sky, the progress bar and the tip lower down.
+        var upright = canvas.AddComponent<PortraitLayout>();
+        upright.Add(canvas.Find("Title")!, TopCentre, new Vector2(0, 330), new Vector2(700, 140), new Vector2(0.5f, 0), scale: 0.85f);
+        upright.Add(canvas.Find("Subtitle")!, TopCentre, new Vector2(0, 480), new Vector2(700, 60), new Vector2(0.5f, 0));
+        upright.Add(barBack, BottomCentre, new Vector2(0, -300), new Vector2(600, 40), new Vector2(0.5f, 1));
+        upright.Add(percent.SceneObject, BottomCentre, new Vector2(0, -346), new Vector2(600, 40), new Vector2(0.5f, 1));
+        foreach (var tip in tips)
+            upright.Add(tip, BottomCentre, new Vector2(0, -200), new Vector2(690, 50), new Vector2(0.5f, 1));
     }
 }
