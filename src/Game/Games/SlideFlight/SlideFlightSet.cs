@@ -1,11 +1,11 @@
 using PocketArcade.Engine;
+using PocketArcade.Game.Games.SlideFlight.Scenes;
 using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Games.SlideFlight;
 
 /// <summary>
-/// The slide flight's set: the race scene, its stored keys, the colour-unlock video and its back row. The race
-/// itself is still to come: until it registers its scene the hubs show it as coming soon.
+/// The slide flight's set: the race scene, its stored keys, the colour-unlock video and its back row.
 /// </summary>
 public sealed class SlideFlightSet : ISceneSet
 {
@@ -45,9 +45,7 @@ public sealed class SlideFlightSet : ISceneSet
 
     public IReadOnlyList<string> Scenes { get; } = [Race];
 
-    public void Register(SceneRegistry scenes)
-    {
-    }
+    public void Register(SceneRegistry scenes) => scenes.Register(Set, Race, RaceScene.Build);
 
     public IReadOnlyList<StoredKey> StoredKeys { get; } =
     [
@@ -58,11 +56,14 @@ public sealed class SlideFlightSet : ISceneSet
 
     public IReadOnlyList<VideoGrant> VideoGrants { get; } =
     [
-        // The race's own part (the player's skin opens at once) joins when the race is built.
+        // The shown skin opens, and the menu it was asked from takes its lock badge away.
         new(ColourUnlockVideoCode, static s =>
         {
             var prefs = s.World.Prefs;
-            prefs.SetInt(PrefKeys.Numbered(cubeMaterial, prefs.GetInt(ColorIndex, 0)), 1);
+            int index = prefs.GetInt(ColorIndex, 0);
+            prefs.SetInt(PrefKeys.Numbered(cubeMaterial, index), 1);
+            if (FlyPlayerController.instance is { IsDestroyed: false } player && player.World == s.World)
+                player.IsUnlock(index);
         }),
     ];
 
@@ -75,5 +76,11 @@ public sealed class SlideFlightSet : ISceneSet
     {
         IsGameOver = NoRace;
         RandomName1.instance = null;
+        GameController.instance = null;
+        GameController.gameState = GameController.GameState.MENU;
+        GameController.COINS = 0;
+        FlyPlayerController.instance = null;
+        OnTime.instance = null;
+        Leaderboard.instance = null;
     }
 }
