@@ -103,6 +103,7 @@ public sealed class GameStaticsTests
         string s => s + "*",
         DateTime d => d.AddDays(3),
         int[] a => new int[a.Length + 1],
+        Enum e => Enum.ToObject(e.GetType(), Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture) + 1),
         Func<bool> => (Func<bool>)(static () => true),
         Delegate or null when typeof(Delegate).IsAssignableFrom(f.FieldType) => Delegate.CreateDelegate(f.FieldType, typeof(GameStaticsTests).GetMethod(nameof(Nothing), BindingFlags.NonPublic | BindingFlags.Static)!),
         null when f.FieldType.IsClass && !f.FieldType.IsAbstract => RuntimeHelpers.GetUninitializedObject(f.FieldType),

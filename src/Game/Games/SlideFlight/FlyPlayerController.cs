@@ -19,6 +19,7 @@ public sealed partial class FlyPlayerController : Component
         NONE = 2,
     }
 
+    [ThreadStatic]
     public static FlyPlayerController? instance;
 
     public CONTROLMODE controlMode = CONTROLMODE.ROAD;

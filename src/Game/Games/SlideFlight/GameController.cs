@@ -23,10 +23,13 @@ public sealed class GameController : Component
 
     public const int WinCoins = 100;
 
+    [ThreadStatic]
     public static GameController? instance;
+    [ThreadStatic]
     public static GameState gameState = GameState.MENU;
 
     /// <summary>The flight wallet, mirrored to "COINS".</summary>
+    [ThreadStatic]
     public static int COINS;
 
     public Service? service;
@@ -67,12 +70,9 @@ public sealed class GameController : Component
     {
         ShowOffers();
         instance = this;
-        SlideFlightSet.IsGameOver = RaceRunning;
         COINS = Wallet.Balance;
         UpdateCoinsTexts();
     }
-
-    private static bool RaceRunning() => instance is { IsDestroyed: false } c && c.isGameOver;
 
     protected override void OnStart()
     {

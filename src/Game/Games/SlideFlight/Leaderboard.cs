@@ -12,6 +12,7 @@ public sealed class Leaderboard : Component
 {
     public const string Unfinished = " 未 完 成 ";
 
+    [ThreadStatic]
     public static Leaderboard? instance;
 
     public int count;

@@ -10,6 +10,7 @@ namespace PocketArcade.Game.Games.SlideFlight;
 /// </summary>
 public sealed class OnTime : Component
 {
+    [ThreadStatic]
     public static OnTime? instance;
 
     public int hour;

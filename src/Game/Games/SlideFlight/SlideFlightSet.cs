@@ -27,19 +27,19 @@ public sealed class SlideFlightSet : ISceneSet
     public const int ColourUnlockVideoCode = 11;
 
     /// <summary>
-    /// The race controller's game-over flag as the back row reads it: true only while a race is running. The race
-    /// points it at its controller; while no race exists it reads false.
+    /// The race controller's game-over flag as the back row reads it: true only while a race is running (false while
+    /// no race exists).
     /// </summary>
     public static Func<bool> IsGameOver
     {
-        get => _isGameOver ?? NoRace;
+        get => _isGameOver ?? RaceRunning;
         set => _isGameOver = value;
     }
 
     [ThreadStatic]
     private static Func<bool>? _isGameOver;
 
-    private static bool NoRace() => false;
+    private static bool RaceRunning() => GameController.instance is { IsDestroyed: false } race && race.isGameOver;
 
     public string Name => Set;
 
@@ -74,7 +74,7 @@ public sealed class SlideFlightSet : ISceneSet
 
     public void ResetStatics()
     {
-        IsGameOver = NoRace;
+        IsGameOver = RaceRunning;
         RandomName1.instance = null;
         GameController.instance = null;
         GameController.gameState = GameController.GameState.MENU;
