@@ -113,6 +113,10 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         var world = _session.World;
         int pace = -1;
         int displayRate = DisplayRate();
+        // A bench draws a frame of the plain reference load after each of its own, so both see the same machine.
+        var reference = stats is not null ? new BenchReference() : null;
+        var frameClock = Stopwatch.StartNew();
+        float lastFrameSeconds = 0f;
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -129,7 +133,9 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             }
             world.Screen = new ScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             InputFeeder.Feed(world, pointer: !loop.ScriptRunning);
-            float dt = _options.FrameTime ?? Raylib.GetFrameTime();
+            // Between a bench's frames lies a reference frame: the game's clock counts its own frames only.
+            float dt = _options.FrameTime ?? (reference is not null ? lastFrameSeconds : Raylib.GetFrameTime());
+            frameClock.Restart();
             if (!loop.BeginFrame(dt))
                 break;
             Raylib.BeginDrawing();
@@ -140,17 +146,18 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             _audio.Sync(world);
             loop.EndFrame();
             stats?.MarkFirstFrameShown();
+            lastFrameSeconds = (float)frameClock.Elapsed.TotalSeconds;
             if (_session.ExitRequested)
                 break;
+            reference?.DrawFrame();
         }
         if (_options.ScreenshotFile is { } file && !Screenshot(file))
         {
             stderr.WriteLine($"PocketArcade: cannot save the screenshot '{file}'");
             return App.BadArguments;
         }
-        // The yardstick: the same number of frames of a fixed plain load, in the same window, right after the run.
-        if (stats is not null && stats.Frames > 0)
-            stats.SetReference(BenchReference.Load, BenchReference.Run(stats.Frames));
+        if (reference is not null)
+            stats!.SetReference(BenchReference.Load, reference.FrameMs);
         return App.Ok;
     }
 
