@@ -8,7 +8,7 @@ internal sealed partial class SceneRenderer
 {
     private void DrawSpriteGuarded(SpriteRenderer sprite)
     {
-        if (!sprite.ShouldDraw)
+        if (!sprite.ShouldDraw || sprite.Color.A < Unseen)
             return;
         try
         {

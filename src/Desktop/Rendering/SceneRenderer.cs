@@ -172,12 +172,12 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if (r.ShouldDraw && r.Mesh is { Vertices.Length: > 0 } && r.Material.IsBlended)
+            if (r.ShouldDraw && r.Mesh is { Vertices.Length: > 0 } && r.Material.IsBlended && r.DrawColor.A >= Unseen)
                 _blended.Add((Distance(r.ScreenAnchor), r));
         }
         foreach (var t in registry.Texts)
         {
-            if (t.ShouldDraw && t.Text.Length > 0)
+            if (t.ShouldDraw && t.Text.Length > 0 && (t.Color.A >= Unseen || t.OutlineColor.A >= Unseen))
                 _blended.Add((Distance(t.SceneObject.Position), t));
         }
         foreach (var l in registry.Lines)
@@ -267,6 +267,10 @@ internal sealed partial class SceneRenderer : IDisposable
         item.World.Log.WriteOnce("draw:" + item.SceneObject.Path + item.GetType().Name,
         $"Drawing: {item.GetType().Name} on '{item.SceneObject.Path}' could not be drawn ({e.GetType().Name}: {e.Message}); it is left out");
     }
+
+    // Less than this much opacity does not change a pixel: such a drawing (a badge faded out, waiting for its
+    // moment) is left out rather than blended over its whole area for nothing.
+    private const float Unseen = 0.5f / 255f;
 
     private float Distance(Vector3 p) => Vector3.Dot(p - _cameraPosition, _cameraForward);
 

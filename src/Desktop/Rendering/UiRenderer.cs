@@ -36,13 +36,14 @@ internal sealed class UiRenderer
         if (ui is null)
             return;
         var items = ui.DrawItems;
+        var screen = world.Screen;
         Rect? groupClip = null;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Opacity <= 0.001f || item.Rect.Width <= 0f && item.Rect.Height <= 0f)
                 continue;
-            if (item.Visual.IsDestroyed)
+            if (item.Visual.IsDestroyed || ShowsNothing(item, screen))
                 continue;
             if (item.Clip != groupClip)
             {
@@ -95,6 +96,35 @@ internal sealed class UiRenderer
         Raylib.DrawRectangleRoundedLinesEx(R(outer), Roundness(outer, radius), Segments(radius), width, new RlColor(255, 214, 64, 255));
         var inner = new Rect(outer.X + width, outer.Y + width, outer.Width - 2f * width, outer.Height - 2f * width);
         Raylib.DrawRectangleRoundedLinesEx(R(inner), Roundness(inner, radius), Segments(radius), MathF.Max(1.5f, width * 0.4f), new RlColor(20, 24, 40, 220));
+    }
+
+    // Less than this much opacity does not change a pixel.
+    private const float Unseen = 0.5f / 255f;
+
+    // How far the view may be moved by a host's shake beyond the window's edge.
+    private const float EdgeMargin = 64f;
+
+    /// <summary>
+    /// True for an element that would put no pixel on screen: wholly outside the window (a name tag parked far off),
+    /// or fully see-through (a full-window catcher of presses is an image of opacity 0). The software renderer
+    /// blends every pixel of a quad whatever its opacity, so these cost a whole blended layer each for nothing.
+    /// </summary>
+    internal static bool ShowsNothing(UIDrawItem item, ScreenSize screen)
+    {
+        var r = item.Rect;
+        float grow = 0f;
+        if (MathF.Abs(item.Rotation) > 0.01f)
+            grow = 0.5f * MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) - 0.5f * MathF.Min(r.Width, r.Height);
+        grow += EdgeMargin;
+        if (r.Right + grow < 0f || r.Bottom + grow < 0f || r.X - grow > screen.Width || r.Y - grow > screen.Height)
+            return true;
+        return item.Visual switch
+        {
+            EngineImage image => image.DrawColor.A * item.Opacity < Unseen
+                && (image.OutlineWidth <= 0f || image.OutlineColor.A * item.Opacity < Unseen),
+            Label label => label.DrawColor.A * item.Opacity < Unseen && label.OutlineColor.A * item.Opacity < Unseen,
+            _ => false,
+        };
     }
 
     /// <summary>True in script runs: an element that fails to draw stops the run; in play it is left out and logged once.</summary>
