@@ -35,12 +35,12 @@ public sealed class SceneSetContractTests
     }
 
     [Fact]
-    public void The_back_table_holds_the_nine_rows_in_order_each_from_its_game()
+    public void The_back_table_holds_the_nine_rows_in_order_each_from_its_game_and_the_rope_games_front_screen_after_them()
     {
         var rows = App().World.System<BackTable>().Rows;
-        Assert.Equal(Enumerable.Range(1, 9), rows.Select(r => r.Row.Order));
+        Assert.Equal(Enumerable.Range(1, 10), rows.Select(r => r.Row.Order));
         Assert.Equal(
-            ["ObstaclePath", "ObstaclePath", "DragonSnakeArena", "DragonSnakeArena", "CubeTailBattle", "SlideFlight", "TowerShooter", "Shell", "Shell"],
+            ["ObstaclePath", "ObstaclePath", "DragonSnakeArena", "DragonSnakeArena", "CubeTailBattle", "SlideFlight", "TowerShooter", "Shell", "Shell", "HookSwing"],
             rows.Select(r => r.Set));
     }
 
