@@ -73,5 +73,7 @@ public sealed class LevelTests
         string script = auto.Script;
         Assert.StartsWith("# automatic player", script, StringComparison.Ordinal);
         Assert.Contains("HookSwing/LevelSelection", script, StringComparison.Ordinal);
+        if (Environment.GetEnvironmentVariable("HOOKSWING_SCRIPT") is { Length: > 0 } path)
+            File.WriteAllText(path, script);
     }
 }

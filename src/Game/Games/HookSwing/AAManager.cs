@@ -10,6 +10,7 @@ public sealed class AAManager : Component
 {
     public const string ObjectName = "Auido&AdManager";
 
+    [ThreadStatic]
     public static AAManager? instance;
 
     public AudioSource? audioSource;

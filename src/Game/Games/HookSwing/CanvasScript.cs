@@ -12,6 +12,7 @@ public sealed class CanvasScript : Component
 {
     public const string LevelLabelPrefix = "关卡 - ";
 
+    [ThreadStatic]
     public static CanvasScript? instance;
 
     public int levels;

@@ -8,6 +8,7 @@ namespace PocketArcade.Game.Games.HookSwing;
 /// </summary>
 public sealed class HookTriggerScript : Component
 {
+    [ThreadStatic]
     public static HookTriggerScript? instance;
 
     public SceneObject? nextHook;

@@ -23,7 +23,10 @@ public sealed class LevelSelection : Component
                 continue;
             bool open = Prefs.GetText(k.ToString(System.Globalization.CultureInfo.InvariantCulture)) == "1";
             if (level.GetComponent<Button>() is { } button)
+            {
+                button.DisabledColor = Closed; // a closed level looks grey and solid, not faded
                 button.Interactable = open;
+            }
             if (level.GetComponent<Image>() is { } image)
                 image.Color = open ? Open : Closed;
         }

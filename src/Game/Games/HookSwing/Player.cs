@@ -18,6 +18,7 @@ public sealed class Player : Component
     public const string GameOverTag = "GameOver";
     public const string FinishTag = "Finish";
 
+    [ThreadStatic]
     public static Player? instance;
 
     public SceneObject? finishEffects;

@@ -10,8 +10,9 @@ namespace PocketArcade.Game.Games.HookSwing;
 /// </summary>
 public sealed class SMenu : Component
 {
-    /// <summary>The level number shown, carried between scenes (1 when the game first starts).</summary>
-    public static int num = 1;
+    /// <summary>The level number shown, carried between scenes (1 when the game first starts; set by the set's reset).</summary>
+    [ThreadStatic]
+    public static int num;
 
     public SceneObject? pointA;
     public SceneObject? pointB;
