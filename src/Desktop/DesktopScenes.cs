@@ -26,6 +26,7 @@ public static class DesktopScenes
         scenes.Register(Set, "BenchScene", BuildBench);
         TurnTestScene.Register(scenes, Set);
         ScrollTestScene.Register(scenes, Set);
+        PoseTestScene.Register(scenes, Set);
     }
 
     /// <summary>Moves its object round a circle in the XZ plane (or XY when <see cref="Upright"/>).</summary>
