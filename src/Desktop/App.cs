@@ -23,6 +23,8 @@ public static class App
         var outcome = AppCommandLine.Parse(args, stdout, stderr);
         if (outcome.Options is not { } options)
             return outcome.ExitCode;
+        if (options.ListScenes)
+            return ListScenes(stdout, extraScenes);
 
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptFile is { } scriptFile)
@@ -95,6 +97,17 @@ public static class App
                 stderr.WriteLine(stats.Report(session.World.Time.RealTimeSinceStart, session.World.AllObjects().Count()));
             return code;
         }
+    }
+
+    /// <summary>Every scene this build can start, as Set/Name (what --scene takes), in the order of their sets.</summary>
+    private static int ListScenes(TextWriter stdout, Action<SceneRegistry>? extraScenes)
+    {
+        var world = new World(new WorldOptions { Prefs = new PreferenceStore() });
+        AppSession.RegisterScenes(world);
+        extraScenes?.Invoke(world.Scenes);
+        foreach (var entry in world.Scenes.Entries)
+            stdout.WriteLine(entry.QualifiedName);
+        return Ok;
     }
 
     private static int Guarded(Func<int> run, TextWriter stderr)

@@ -34,6 +34,7 @@ public static class AppCommandLine
     private static readonly Option<string> HostRatingResult = new("--host-rating-result") { Description = "Result of the rating dialog (default: ask in a window, none headless).", HelpName = "true|false|none|ask" };
     private static readonly Option<string> Fps = new("--fps") { Description = "Frames per second the window keeps to (default: the rate the game asks for, else the display's).", HelpName = "N" };
     private static readonly Option<bool> Bench = new("--bench") { Description = "Print frame-time statistics and peak memory at exit." };
+    private static readonly Option<bool> ListScenes = new("--list-scenes") { Description = "Print every scene of this build as Set/Name, one a line, and exit." };
 
     private static RootCommand Build()
     {
@@ -41,7 +42,7 @@ public static class AppCommandLine
         foreach (Option o in new Option[]
         {
             Scene, DataDir, Seed, Window, Fullscreen, Headless, Frames, Seconds, FixedDt, PrefInt, PrefText,
-            Script, DumpState, Screenshot, HostUiType, HostVideo, HostComment, HostDelay, HostVideoResult, HostRatingResult, Fps, Bench,
+            Script, DumpState, Screenshot, HostUiType, HostVideo, HostComment, HostDelay, HostVideoResult, HostRatingResult, Fps, Bench, ListScenes,
         })
         {
             root.Options.Add(o);
@@ -130,6 +131,7 @@ public static class AppCommandLine
             DumpStateFile = NonEmpty(r.GetValue(DumpState), "--dump-state"),
             ScreenshotFile = NonEmpty(r.GetValue(Screenshot), "--screenshot"),
             Bench = r.GetValue(Bench),
+            ListScenes = r.GetValue(ListScenes),
             Fps = r.GetValue(Fps) is { } fps ? ParseFps(fps) : null,
             Host = ReadHost(r, headless),
         };

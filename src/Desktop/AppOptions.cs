@@ -44,6 +44,9 @@ public sealed record AppOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>Print the scenes of this build and exit (--list-scenes).</summary>
+    public bool ListScenes { get; init; }
+
     /// <summary>Frames per second the window keeps to (--fps), or null for the game's wish or the display's rate.</summary>
     public int? Fps { get; init; }
 

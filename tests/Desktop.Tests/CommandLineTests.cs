@@ -96,6 +96,20 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_scene_list_names_every_scene_as_the_scene_option_takes_it_and_starts_nothing()
+    {
+        using var run = new AppRun();
+        var r = run.Run("--list-scenes");
+        Assert.True(r.Code == 0, r.Err);
+        var lines = r.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("Shell/Start", lines);
+        Assert.Contains("CubeTailBattle/SampleScene", lines);
+        Assert.Contains("CubeTailBattle/TEAM", lines);
+        Assert.All(lines, l => Assert.Matches("^[^/ ]+/[^/]+$", l));
+        Assert.False(Directory.Exists(run.DataDir), "no session was started, so no store was made");
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_exits_0()
     {
         using var run = new AppRun();

@@ -130,8 +130,10 @@ public static class TerrainViewerScene
         status.VerticalAlignment = VerticalAlign.Top;
         viewer.StatusLabel = status;
 
-        UiKit.Text(UiKit.Box(canvas, "Hint", Anchor.BottomLeft, new Vector2(16f, -34f), new Vector2(400f, 26f), Anchor.TopLeft),
-            "Drag to turn · wheel to zoom", 18f, DimText, bold: false, HorizontalAlign.Left).TakesPointer = false;
+        // On a dark pill of the panel's colour: over bright snow or sky the hint stays readable.
+        var hint = UiKit.Panel(canvas, "Hint", Anchor.BottomLeft, new Vector2(12f, -44f), new Vector2(300f, 32f), PanelColor, Anchor.TopLeft, corner: 16f);
+        UiKit.Text(UiKit.Box(hint.SceneObject, "Text", Anchor.TopLeft, new Vector2(14f, 3f), new Vector2(280f, 26f), Anchor.TopLeft),
+            "Drag to turn · wheel to zoom", 18f, TextColor, bold: false, HorizontalAlign.Left).TakesPointer = false;
     }
 
     // ---- the panel's rows, placed from its top left ----
