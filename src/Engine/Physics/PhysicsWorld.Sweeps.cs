@@ -270,7 +270,8 @@ public sealed partial class PhysicsWorld
                 if (oc == c || oc.Host == c.Host)
                     continue;
                 var host = other.RigidBody;
-                if (!SweepPair(shape, turn, from, travel, other, out float lambda, out var point, out var normal))
+                bool solid = !c.Collider.IsTrigger && !oc.Collider.IsTrigger;
+                if (!SweepPair(shape, turn, from, travel, other, solid, out float lambda, out var point, out var normal))
                     continue;
                 _sweepHits.Add(new SweepHit(c, oc, lambda, point, normal, ToV(host.Velocity) - velocity));
             }
@@ -284,11 +285,11 @@ public sealed partial class PhysicsWorld
     /// A plain sphere against a sphere or a box is solved directly; anything else by the library's general sweep.
     /// </summary>
     private static bool SweepPair(RigidBodyShape shape, JQuaternion turn, JVector from, Vector3 travel, RigidBodyShape other,
-        out float lambda, out Vector3 point, out Vector3 normal)
+        bool solid, out float lambda, out Vector3 point, out Vector3 normal)
     {
         if (!SweepPairRaw(shape, turn, from, travel, other, out lambda, out point, out normal))
             return false;
-        if (lambda <= 0f && normal == Vector3.Zero)
+        if (lambda <= 0f && normal == Vector3.Zero && solid)
         {
             // Touching at the start: which way the other lies, so a body moving away from it is not held back.
             var host = other.RigidBody;
@@ -345,6 +346,8 @@ public sealed partial class PhysicsWorld
         if (c <= 0f)
         {
             point = (from + centre) * 0.5f;
+            if (rel.LengthSquared() > 1e-12f)
+                normal = Vector3.Normalize(-rel);
             return true;
         }
         float a = travel.LengthSquared();
@@ -406,10 +409,14 @@ public sealed partial class PhysicsWorld
         {
             // Starting inside the grown box: touching now, or near an edge or corner where the general sweep decides.
             var nearest = Vector3.Clamp(o, -half, half);
-            if (Vector3.DistanceSquared(o, nearest) > r * r)
+            float gap = Vector3.DistanceSquared(o, nearest);
+            if (gap > r * r)
                 return false;
             hit = true;
             point = (from + ToV(host.Position)) * 0.5f;
+            // Towards the box from a centre outside it; a centre inside it is left to the general answer.
+            if (gap > 1e-12f)
+                normal = Vector3.Transform(Vector3.Normalize(nearest - o), q);
             return true;
         }
         var e = o + d * enter;
