@@ -20,6 +20,9 @@ public sealed class LevelTests
         Assert.Equal(1, h.Calls("show_Inter_Ad"));
         Assert.Equal(0f, h.World.Time.TimeScale);
         Assert.Contains("\ndown ", player.Auto.Script, StringComparison.Ordinal);
+        // HOOKSWING_SCRIPTS=DIR keeps each level's proof as a script the app replays (--headless --script).
+        if (Environment.GetEnvironmentVariable("HOOKSWING_SCRIPTS") is { Length: > 0 } dir)
+            player.Auto.WriteScript(Path.Combine(dir, $"level{level}.script"));
     }
 
     [Fact]
@@ -73,7 +76,7 @@ public sealed class LevelTests
         string script = auto.Script;
         Assert.StartsWith("# automatic player", script, StringComparison.Ordinal);
         Assert.Contains("HookSwing/LevelSelection", script, StringComparison.Ordinal);
-        if (Environment.GetEnvironmentVariable("HOOKSWING_SCRIPT") is { Length: > 0 } path)
-            File.WriteAllText(path, script);
+        if (Environment.GetEnvironmentVariable("HOOKSWING_SCRIPTS") is { Length: > 0 } dir)
+            File.WriteAllText(Path.Combine(dir, "selection-level1.script"), script);
     }
 }

@@ -272,7 +272,7 @@ internal static class LevelScene
             script, nameof(CanvasScript.LevelSelection), 30f, look: ButtonLook.Game, pivot: BottomCentre);
         Button(c, "HomeButton", BottomCentre, new Vector2(190f, -36f), new Vector2(170f, 70f), "主页", Color.FromHex("#4DB8F0"),
             script, nameof(CanvasScript.HomeBtn), 30f, look: ButtonLook.Game, pivot: BottomCentre);
-        var video = Button(panel, "VideoReward", Centre, new Vector2(0f, 290f), new Vector2(360f, 76f), "看视频领 500 金币", Color.FromHex("#E84A5F"),
+        var video = Button(panel, "VideoReward", Centre, new Vector2(0f, 65f), new Vector2(360f, 76f), "看视频领 500 金币", Color.FromHex("#E84A5F"),
             script, nameof(CanvasScript.OnVideoRewardBtnClick), 28f, look: ButtonLook.Game);
         _ = video;
         panel.SetActive(false);
