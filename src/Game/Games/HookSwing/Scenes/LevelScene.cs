@@ -124,7 +124,7 @@ internal static class LevelScene
             // A thin chain up out of the view, so the ball visibly hangs.
             ball.AddComponent<LineRenderer>(l =>
             {
-                l.Points = [level.Spikes[i], level.Spikes[i] + new Vector3(0f, 14f, 0f)];
+                l.Points = [level.Spikes[i], level.Spikes[i] + new Vector3(0f, 40f, 0f)];
                 l.Width = 0.05f;
                 l.Color = Color.FromHex("#5A5A70");
             });
