@@ -202,7 +202,9 @@ public class StartAndHubTests
     [Fact]
     public void While_the_arena_is_not_in_this_build_the_hub_chooses_a_game_that_is_and_the_arena_says_it_is_coming()
     {
-        var h = ShellKit.Create(null, "Menu", "GameConfig", "Main_Fly");
+        // A build without the arena's set, whatever else this build holds.
+        var h = new Harness(world => GameScenes.Register(world,
+            GameSets.All.Where(set => set.Name != Games.DragonSnakeArena.DragonSnakeArenaSet.Set)));
         h.Load("MainScene");
         h.Frame();
         Assert.Equal("KRXMainMenu", ScenesBtn.sceneName);
@@ -227,7 +229,9 @@ public class StartAndHubTests
     [Fact]
     public void The_second_hub_greys_its_start_for_a_mode_not_in_this_build_and_says_so()
     {
-        var h = ShellKit.Create(null, "Main_Fly");
+        // A build without the buddy mode's scene, whatever else this build holds.
+        var h = ShellKit.Create(null);
+        Assert.Null(h.World.Scenes.Resolve("JYMainMenu", "Shell"));
         h.Load("MainScene1");
         h.Frame();
         var start = h.Get("startBtn").GetComponent<Button>()!;

@@ -89,8 +89,9 @@ public static class Hub2Scene
             if (e.Object == "game_3")
             {
                 manager.Game3Lock = HubScene.LockOver(entry, "Game3Lock");
-                // The padlock sits at the entry's end so the mode's name stays readable under the veil.
-                manager.Game3Lock.Find("LockIcon")!.GetComponent<UIRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(84, 84));
+                // The padlock sits at the entry's lower end, so the mode's name stays readable under the veil and the
+                // ribbon above it keeps its corner.
+                manager.Game3Lock.Find("LockIcon")!.GetComponent<UIRect>()!.Place(new Vector2(1, 1), new Vector2(-18, -6), new Vector2(62, 62), new Vector2(1, 1));
             }
             ring.SetAsLastSibling();
             badge?.SetAsLastSibling();
