@@ -365,8 +365,102 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Where the grown box's corner region is entered (at <paramref name="at"/>, the way's share <paramref name="from"/>):
+    /// the sphere meets the box's rounded edges there, so the first of the three edges from the nearest corner, each a
+    /// capsule of the sphere's radius, is where it hits, if it hits at all.
+    /// </summary>
+    private static bool EdgeHit(Vector3 at, Vector3 d, Vector3 half, float r, float from, Quaternion q,
+        Jitter2.Dynamics.RigidBody host, Vector3 start, Vector3 travel, out bool hit, out float lambda, out Vector3 point, out Vector3 normal)
+    {
+        hit = false;
+        lambda = 0f;
+        point = normal = Vector3.Zero;
+        var corner = new Vector3(at.X < 0f ? -half.X : half.X, at.Y < 0f ? -half.Y : half.Y, at.Z < 0f ? -half.Z : half.Z);
+        // The centre's way in the box's frame, from the start of the step.
+        var o = at - d * from;
+        float best = float.PositiveInfinity;
+        Vector3 bestEdgeA = default, bestEdgeB = default;
+        for (int k = 0; k < 3; k++)
+        {
+            var other = corner;
+            if (k == 0) other.X = -other.X;
+            else if (k == 1) other.Y = -other.Y;
+            else other.Z = -other.Z;
+            if (RayCapsule(o, d, corner, other, r, out float t) && t >= from - 1e-6f && t <= 1f && t < best)
+            {
+                best = t;
+                bestEdgeA = corner;
+                bestEdgeB = other;
+            }
+        }
+        if (float.IsPositiveInfinity(best))
+            return true;
+        hit = true;
+        lambda = MathF.Max(0f, best);
+        var centre = o + d * lambda;
+        var ab = bestEdgeB - bestEdgeA;
+        float s = Math.Clamp(Vector3.Dot(centre - bestEdgeA, ab) / ab.LengthSquared(), 0f, 1f);
+        var onEdge = bestEdgeA + ab * s;
+        var toward = onEdge - centre;
+        normal = toward.LengthSquared() > 1e-12f ? Vector3.Transform(Vector3.Normalize(toward), q) : Vector3.Normalize(travel);
+        point = Vector3.Transform(onEdge, q) + ToV(host.Position);
+        return true;
+    }
+
+    /// <summary>The first share of the way (t, possibly negative when starting inside) at which a ray meets a capsule.</summary>
+    private static bool RayCapsule(Vector3 o, Vector3 d, Vector3 a, Vector3 b, float r, out float t)
+    {
+        t = float.PositiveInfinity;
+        var axis = b - a;
+        var m = o - a;
+        float dd = Vector3.Dot(axis, axis), md = Vector3.Dot(m, axis), nd = Vector3.Dot(d, axis);
+        float nn = Vector3.Dot(d, d), mn = Vector3.Dot(m, d), k = Vector3.Dot(m, m) - r * r;
+        float aq = dd * nn - nd * nd;
+        if (aq > 1e-12f * dd * nn)
+        {
+            float bq = dd * mn - nd * md, cq = dd * k - md * md;
+            float disc = bq * bq - aq * cq;
+            if (disc < 0f)
+                return false;
+            float tc = (-bq - MathF.Sqrt(disc)) / aq;
+            float along = md + tc * nd;
+            if (along >= 0f && along <= dd)
+            {
+                t = tc;
+                return true;
+            }
+        }
+        // Beyond the ends of the edge (or along it): the spheres at its ends.
+        bool any = false;
+        if (RaySphere(o, d, a, r, out float ta))
+        {
+            t = ta;
+            any = true;
+        }
+        if (RaySphere(o, d, b, r, out float tb) && tb < t)
+        {
+            t = tb;
+            any = true;
+        }
+        return any;
+    }
+
+    private static bool RaySphere(Vector3 o, Vector3 d, Vector3 centre, float r, out float t)
+    {
+        t = 0f;
+        var m = o - centre;
+        float a = Vector3.Dot(d, d), b = Vector3.Dot(m, d), c = Vector3.Dot(m, m) - r * r;
+        float disc = b * b - a * c;
+        if (a < 1e-12f || disc < 0f)
+            return false;
+        t = (-b - MathF.Sqrt(disc)) / a;
+        return true;
+    }
+
+    /// <summary>
     /// A sphere's sweep against a box, in the box's frame: the sphere's centre as a ray against the box grown by the
-    /// radius. Returns false (not decided) where the answer needs the rounded edges and corners of that grown box.
+    /// radius, and where it enters the grown box by a corner or an edge, against the rounded edges (capsules). Always
+    /// decides (returns true), with <paramref name="hit"/> saying whether they meet.
     /// </summary>
     private static bool SweepSphereBox(Vector3 from, float r, Vector3 travel, BoxShape box, Jitter2.Dynamics.RigidBody host,
         out bool hit, out float lambda, out Vector3 point, out Vector3 normal)
@@ -407,11 +501,11 @@ public sealed partial class PhysicsWorld
             return true;
         if (enter <= 0f)
         {
-            // Starting inside the grown box: touching now, or near an edge or corner where the general sweep decides.
+            // Starting inside the grown box: touching now, or near an edge or corner, outside the rounded box.
             var nearest = Vector3.Clamp(o, -half, half);
             float gap = Vector3.DistanceSquared(o, nearest);
             if (gap > r * r)
-                return false;
+                return EdgeHit(o, d, half, r, 0f, q, host, from, travel, out hit, out lambda, out point, out normal);
             hit = true;
             point = (from + ToV(host.Position)) * 0.5f;
             // Towards the box from a centre outside it; a centre inside it is left to the general answer.
@@ -422,7 +516,7 @@ public sealed partial class PhysicsWorld
         var e = o + d * enter;
         var onBox = Vector3.Clamp(e, -half, half);
         if (Vector3.DistanceSquared(e, onBox) > (r + 1e-4f) * (r + 1e-4f))
-            return false;
+            return EdgeHit(e, d, half, r, enter, q, host, from, travel, out hit, out lambda, out point, out normal);
         hit = true;
         lambda = enter;
         float sign = (axis == 0 ? d.X : axis == 1 ? d.Y : d.Z) > 0f ? 1f : -1f;

@@ -177,6 +177,57 @@ public sealed class SweptAndKinematicContactTests
         Assert.True(roller.SceneObject.Position.X < resting.SceneObject.Position.X, "the roller should not have passed through it");
     }
 
+    /// <summary>
+    /// Bullets flown past a turned box from every side, many grazing its edges and corners: the box hears one exactly
+    /// when the bullet's way comes within its radius of the box (worked out here by walking the way in small steps).
+    /// </summary>
+    [Fact]
+    public void A_swept_bullet_meets_a_turned_box_exactly_when_its_way_comes_within_its_radius()
+    {
+        var rng = new Random(5);
+        var turn = MathUtil.Euler(20f, 35f, 10f);
+        var half = new Vector3(0.5f, 0.3f, 0.4f);
+        const float r = 0.1f;
+        int hits = 0, misses = 0;
+        for (int n = 0; n < 150; n++)
+        {
+            var dir = Vector3.Normalize(new Vector3((float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 2 - 1));
+            var start = dir * 4f;
+            var aim = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 1.6f;
+            var way = (aim - start) * 2f;
+            // The truth: the closest the centre's way comes to the box.
+            float closest = float.MaxValue;
+            var inv = Quaternion.Inverse(turn);
+            for (int i = 0; i <= 4000; i++)
+            {
+                var local = Vector3.Transform(start + way * (i / 4000f), inv);
+                closest = MathF.Min(closest, Vector3.Distance(local, Vector3.Clamp(local, -half, half)));
+            }
+            if (MathF.Abs(closest - r) < 2e-3f)
+                continue;
+            ContactLog box = null!;
+            PhysicsBody bullet = null!;
+            var w = NewWorld(world =>
+            {
+                var b = world.Box("Box", Vector3.Zero, half * 2f, trigger: true);
+                b.Rotation = turn;
+                box = b.Log();
+                bullet = world.Ball("Bullet", start, r).Body(gravity: false);
+                bullet.SweptDetection = true;
+            });
+            bullet.Velocity = way / (2 * Step);
+            w.FixedSteps(3);
+            bool expected = closest < r;
+            Assert.True(expected == box.Lines.Contains("TriggerBegin:Bullet"),
+                $"case {n}: the way comes within {closest} of the box (radius {r}), the box heard [{string.Join(", ", box.Lines)}]");
+            if (expected)
+                hits++;
+            else
+                misses++;
+        }
+        Assert.True(hits > 20 && misses > 20, $"the cases should both hit and miss: {hits} hits, {misses} misses");
+    }
+
     [Fact]
     public void Queries_between_steps_find_a_swept_bullet_where_it_flew_to()
     {
