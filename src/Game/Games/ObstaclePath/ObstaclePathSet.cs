@@ -1,12 +1,12 @@
 using PocketArcade.Engine;
+using PocketArcade.Game.Games.ObstaclePath.Scenes;
 using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Games.ObstaclePath;
 
 /// <summary>
 /// The obstacle path's set: the level menu and the 52 levels "L1".."L52", its stored keys, the videos it pays
-/// (revive, the fail and complete bonuses) and its two back rows. The levels are still to come: until they register
-/// the hubs show the game as coming soon.
+/// (revive, the fail and complete bonuses) and its two back rows.
 /// </summary>
 public sealed class ObstaclePathSet : ISceneSet
 {
@@ -49,6 +49,8 @@ public sealed class ObstaclePathSet : ISceneSet
 
     public void Register(SceneRegistry scenes)
     {
+        scenes.Register(Set, Config, MenuScene.Build);
+        scenes.RegisterSeries(Set, LevelPrefix, FirstLevel, LastLevel, LevelScene.Build);
     }
 
     public IReadOnlyList<StoredKey> StoredKeys { get; } =
@@ -59,8 +61,7 @@ public sealed class ObstaclePathSet : ISceneSet
 
     public IReadOnlyList<VideoGrant> VideoGrants { get; } =
     [
-        // The revive itself joins when the levels are built.
-        new(ReviveVideoCode, static _ => { }),
+        new(ReviveVideoCode, static _ => obstacleRotator.instance?.VideoResurgence()),
         new(FailVideoCode, static s => s.AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultHigh, 200)),
         new(CompleteVideoCode, static s => s.AddCoins(PrefKeys.Coin, PrefKeys.CoinDefaultHigh, 2L * s.World.Prefs.GetInt(coinInde, 0))),
     ];
@@ -79,5 +80,17 @@ public sealed class ObstaclePathSet : ISceneSet
         }),
     ];
 
-    public void ResetStatics() => IsOver = NoLevel;
+    public void ResetStatics()
+    {
+        IsOver = NoLevel;
+        PathMover.isOver = false;
+        PathMover.isEnd = false;
+        PathMover.isEndPoint = false;
+        PathMover.instance = null;
+        obstacleRotator.instance = null;
+        finishTrigger.instance = null;
+        finishTrigger.indexer = 5f;
+        VideoButtonControl.instance = null;
+        AddCoin.instance = null;
+    }
 }
