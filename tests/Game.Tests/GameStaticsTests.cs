@@ -99,6 +99,7 @@ public sealed class GameStaticsTests
     private static object? Other(FieldInfo f, object? value) => value switch
     {
         int i => i + 1,
+        float x => x + 1f,
         bool b => !b,
         string s => s + "*",
         DateTime d => d.AddDays(3),

@@ -88,14 +88,14 @@ public class PersistentSingletonTests
     public void Entering_the_menu_again_keeps_one_of_each_survivor()
     {
         var h = Create();
-        h.Load("GameConfig");
+        h.Load(Set + "/GameConfig");
         h.Frame();
         var music = BGMusic.instance;
         var effects = GameMusic.instance;
         var coins = GameCoins.instance;
         foreach (var scene in new[] { "L1", "GameConfig", "L1", "GameConfig" })
         {
-            h.Load(scene);
+            h.Load(Set + "/" + scene);
             h.Frames(2);
         }
         Assert.Equal(1, Count<BGMusic>(h));
@@ -113,7 +113,7 @@ public class PersistentSingletonTests
     public void Back_from_the_menu_removes_the_survivors_and_a_new_visit_makes_new_ones()
     {
         var h = Create();
-        h.Load("GameConfig");
+        h.Load(Set + "/GameConfig");
         h.Frame();
         var oldMusic = BGMusic.instance;
         h.Bridge().GameExit();
@@ -124,7 +124,7 @@ public class PersistentSingletonTests
         Assert.Equal(0, Count<GameCoins>(h));
         Assert.Empty(h.World.System<AudioSystem>().Voices);
 
-        h.Load("GameConfig");
+        h.Load(Set + "/GameConfig");
         h.Frame();
         Assert.NotSame(oldMusic, BGMusic.instance);
         Assert.False(BGMusic.instance!.IsDestroyed);
@@ -157,7 +157,7 @@ public class PersistentSingletonTests
     public void The_surviving_coin_label_shows_the_main_wallet()
     {
         var h = Create();
-        h.Load("GameConfig");
+        h.Load(Set + "/GameConfig");
         h.Frame();
         Assert.Equal("100", h.Text("GameCoins/Panel/Label"));
         h.Prefs.SetInt("Coin", 345);
