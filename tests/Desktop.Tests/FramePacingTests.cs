@@ -60,8 +60,13 @@ public sealed class FramePacingTests
         var ratio = lines.Single(l => l.StartsWith("bench: ratio", StringComparison.Ordinal));
         Assert.Contains("1,000 cubes, 200 rectangles, 100 texts", reference, StringComparison.Ordinal);
         Assert.Contains("12 frames", reference, StringComparison.Ordinal);
-        double expected = Number(own, "mean ") / Number(reference, "mean ");
-        Assert.Equal(expected, Number(ratio, "mean "), 1);
+        double ownMean = Number(own, "mean "), referenceMean = Number(reference, "mean ");
+        Assert.True(referenceMean > 0, reference);
+        double expected = ownMean / referenceMean;
+        // The means are printed to a thousandth of a millisecond and the ratio to a hundredth, so the ratio worked out
+        // from the printed means may differ from the printed one by those roundings, and by no more.
+        double rounding = 0.005 + expected * (0.0005 / ownMean + 0.0005 / referenceMean);
+        Assert.InRange(Number(ratio, "mean "), expected - rounding * 1.01, expected + rounding * 1.01);
         Assert.Contains(lines, l => l.StartsWith("bench: load average", StringComparison.Ordinal));
     }
 }
