@@ -78,13 +78,13 @@ public sealed class SceneSetContractTests
         var h = new Harness(world =>
         {
             GameScenes.RegisterAll(world);
-            world.Scenes.Register("TowerShooter", "Menu", w => w.CreateObject("tower menu"));
             world.Scenes.Register("HookSwing", "Menu", w => w.CreateObject("rope menu"));
         });
         h.Load("Shell/MainScene");
         Assert.True(h.World.LoadScene("Menu"));
         h.Frame();
         Assert.Equal("TowerShooter", h.SceneSet);
-        Assert.NotNull(h.Find("tower menu"));
+        Assert.NotNull(h.World.FindComponents<PocketArcade.Game.Games.TowerShooter.MainMenu>().SingleOrDefault());
+        Assert.Null(h.Find("rope menu"));
     }
 }

@@ -169,7 +169,7 @@ public class PersistentSingletonTests
     public void A_reloaded_tower_menu_keeps_the_first_sound_manager_playing()
     {
         var h = Create();
-        h.Load("Menu");
+        h.Load(Set + "/Menu");
         h.Frame();
         var first = GSoundManager._soundManager!;
         var bg = first.sounds[0].source!;
@@ -177,7 +177,7 @@ public class PersistentSingletonTests
         Assert.Equal(0.5f, bg.Volume);
         Assert.True(bg.Loop);
 
-        h.Load("Menu");
+        h.Load(Set + "/Menu");
         h.Frames(3);
         Assert.Same(first, GSoundManager._soundManager);
         Assert.Same(first, Assert.Single(h.World.FindComponents<GSoundManager>(includeInactive: true)));

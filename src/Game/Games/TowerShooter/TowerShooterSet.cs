@@ -1,11 +1,12 @@
 using PocketArcade.Engine;
+using PocketArcade.Game.Games.TowerShooter.Scenes;
 using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Games.TowerShooter;
 
 /// <summary>
-/// The tower game's set: its menu and the levels "1".."100", its stored keys and its back row. The levels are
-/// still to come: until they register the hubs show the game as coming soon. Its coin video (code 1) is the shell's.
+/// The tower game's set: its menu and the levels "1".."100", its stored keys and its back row. Its coin video
+/// (code 1) is the shell's.
 /// </summary>
 public sealed class TowerShooterSet : ISceneSet
 {
@@ -24,6 +25,9 @@ public sealed class TowerShooterSet : ISceneSet
     /// <summary>Tower diamonds collected (int, default 0).</summary>
     public const string Gem = "Gem";
 
+    /// <summary>The object of the game's named sounds, made by the menu; it survives into the levels.</summary>
+    public const string AudioManager = "AudioManager";
+
     public string Name => Set;
 
     public IReadOnlyList<string> Scenes { get; } =
@@ -31,6 +35,13 @@ public sealed class TowerShooterSet : ISceneSet
 
     public void Register(SceneRegistry scenes)
     {
+        scenes.Register(Set, Menu, MenuScene.Build);
+        scenes.RegisterSeries(Set, "", FirstLevel, LastLevel, LevelScene.Build);
+    }
+
+    public void ResetStatics()
+    {
+        GGameManager._gameManager = null;
     }
 
     public IReadOnlyList<StoredKey> StoredKeys { get; } =
