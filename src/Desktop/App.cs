@@ -50,15 +50,41 @@ public static class App
             }
         }
 
+        if (script is { Count: > 0 } && script[0] is RecordingCommand)
+        {
+            var recordedScene = script.OfType<SceneCommand>().FirstOrDefault();
+            if (recordedScene is not null && AppSession.SceneProblem(recordedScene.Scene, extraScenes) is { } problem)
+            {
+                stderr.WriteLine($"PocketArcade: {options.ScriptFile}: script line {recordedScene.Line}: the recording starts in a scene this build does not have: {problem}");
+                return BadScript;
+            }
+            options = Replay.StartOf(options, script);
+        }
+
         var log = new EngineLog { Echo = stderr };
         AppSession session;
+        Recorder? recorder = null;
         try
         {
-            session = AppSession.Start(options, log, extraScenes);
+            session = AppSession.Start(options, log, extraScenes, (world, first) =>
+            {
+                if (options.RecordFile is { } file)
+                    recorder = Replay.StartRecording(file, world, first, options);
+            });
         }
         catch (SetupException e)
         {
             stderr.WriteLine($"PocketArcade: {e.Message}");
+            return BadArguments;
+        }
+        catch (IOException e) when (options.RecordFile is not null && recorder is null)
+        {
+            stderr.WriteLine($"PocketArcade: cannot write the recording '{options.RecordFile}': {e.Message}");
+            return BadArguments;
+        }
+        catch (UnauthorizedAccessException e) when (options.RecordFile is not null && recorder is null)
+        {
+            stderr.WriteLine($"PocketArcade: cannot write the recording '{options.RecordFile}': {e.Message}");
             return BadArguments;
         }
         catch (Exception e)
@@ -67,6 +93,7 @@ public static class App
             return GameError;
         }
 
+        using var recording = recorder;
         using (session)
         {
             var stats = options.Bench ? new FrameStats() : null;
@@ -75,11 +102,14 @@ public static class App
             {
                 var host = new HeadlessScriptHost(session, stdout);
                 var runner = script is null ? null : new ScriptRunner(script, session.World, host);
-                code = Guarded(() => RunHeadless(new FrameLoop(session.World, options, runner, stats), session, options), stderr);
+                if (runner is not null && recorder is not null)
+                    runner.HostCallbackSent = recorder.HostCallback;
+                var loop = new FrameLoop(session.World, options, runner, stats) { Recorder = recorder };
+                code = Guarded(() => RunHeadless(loop, session, options), stderr);
             }
             else
             {
-                code = Guarded(() => Window.WindowApp.Run(session, options, script, stats, stdout, stderr), stderr);
+                code = Guarded(() => Window.WindowApp.Run(session, options, script, stats, stdout, stderr, recorder), stderr);
             }
             if (options.DumpStateFile is { } dump)
             {
@@ -120,6 +150,12 @@ public static class App
         {
             stderr.WriteLine($"PocketArcade: {e.Message}");
             return StepFailed;
+        }
+        catch (ScriptSyntaxException e)
+        {
+            // A recording that stops matching while it replays (the host answered otherwise).
+            stderr.WriteLine($"PocketArcade: {e.Message}");
+            return BadScript;
         }
         catch (Exception e)
         {

@@ -33,6 +33,8 @@ public static class AppCommandLine
     private static readonly Option<string> HostVideoResult = new("--host-video-result") { Description = "Result of a rewarded video (default: ask in a window, none headless).", HelpName = "true|false|none|ask" };
     private static readonly Option<string> HostRatingResult = new("--host-rating-result") { Description = "Result of the rating dialog (default: ask in a window, none headless).", HelpName = "true|false|none|ask" };
     private static readonly Option<string> Fps = new("--fps") { Description = "Frames per second the window keeps to (default: the rate the game asks for, else the display's).", HelpName = "N" };
+    private static readonly Option<string> Record = new("--record") { Description = "Record this run as a script that replays it exactly (--script FILE); F9 in a window starts and stops a recording.", HelpName = "FILE" };
+    private static readonly Option<string> ReplaySpeed = new("--replay-speed") { Description = "In a window, play a recording this many times faster (0.1 to 16, default 1).", HelpName = "X" };
     private static readonly Option<bool> Bench = new("--bench") { Description = "Print frame-time statistics and peak memory at exit." };
     private static readonly Option<bool> ListScenes = new("--list-scenes") { Description = "Print every scene of this build as Set/Name, one a line, and exit." };
 
@@ -42,7 +44,7 @@ public static class AppCommandLine
         foreach (Option o in new Option[]
         {
             Scene, DataDir, Seed, Window, Fullscreen, Headless, Frames, Seconds, FixedDt, PrefInt, PrefText,
-            Script, DumpState, Screenshot, HostUiType, HostVideo, HostComment, HostDelay, HostVideoResult, HostRatingResult, Fps, Bench, ListScenes,
+            Script, DumpState, Screenshot, HostUiType, HostVideo, HostComment, HostDelay, HostVideoResult, HostRatingResult, Fps, Record, ReplaySpeed, Bench, ListScenes,
         })
         {
             root.Options.Add(o);
@@ -112,6 +114,16 @@ public static class AppCommandLine
         return new CommandLineOutcome(null, BadArguments);
     }
 
+    private static float ParseSpeed(string text)
+    {
+        if (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v)
+            || !float.IsFinite(v) || v < 0.1f || v > 16f)
+        {
+            throw new ArgumentException($"--replay-speed '{text}' is not a speed from 0.1 to 16");
+        }
+        return v;
+    }
+
     private static AppOptions Read(ParseResult r)
     {
         bool headless = r.GetValue(Headless);
@@ -133,6 +145,8 @@ public static class AppCommandLine
             Bench = r.GetValue(Bench),
             ListScenes = r.GetValue(ListScenes),
             Fps = r.GetValue(Fps) is { } fps ? ParseFps(fps) : null,
+            RecordFile = NonEmpty(r.GetValue(Record), "--record"),
+            ReplaySpeed = r.GetValue(ReplaySpeed) is { } speed ? ParseSpeed(speed) : 1f,
             Host = ReadHost(r, headless),
         };
         if (r.GetValue(Window) is { } window)
@@ -142,6 +156,10 @@ public static class AppCommandLine
         }
         if (headless && options.ScreenshotFile is not null)
             throw new ArgumentException("--screenshot needs a window; a headless run draws nothing");
+        if (headless && r.GetValue(ReplaySpeed) is not null)
+            throw new ArgumentException("--replay-speed needs a window; a headless replay runs as fast as it can");
+        if (options.RecordFile is not null && options.ScriptFile is not null && Path.GetFullPath(options.RecordFile) == Path.GetFullPath(options.ScriptFile))
+            throw new ArgumentException("--record would write over the --script it plays");
         if (headless && options.Fps is not null)
             throw new ArgumentException("--fps needs a window; a headless run steps by --fixed-dt");
         if (headless && options.Fullscreen)

@@ -1,3 +1,5 @@
+using PocketArcade.Engine;
+
 namespace PocketArcade.Desktop;
 
 /// <summary>Everything the command line decided for one run of the app.</summary>
@@ -43,6 +45,18 @@ public sealed record AppOptions
     public HostSettings Host { get; init; } = new();
 
     public bool Bench { get; init; }
+
+    /// <summary>Where this run is recorded as a replayable script (--record), or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>How much faster a window plays a recording (--replay-speed).</summary>
+    public float ReplaySpeed { get; init; } = 1f;
+
+    /// <summary>A replay of a recording: the screen the recording began with (headless too).</summary>
+    public ScreenSize? StartScreen { get; init; }
+
+    /// <summary>A replay of a recording starts from exactly the stored values it recorded: the store is emptied first.</summary>
+    public bool StartFromRecordedValues { get; init; }
 
     /// <summary>Print the scenes of this build and exit (--list-scenes).</summary>
     public bool ListScenes { get; init; }

@@ -34,14 +34,11 @@ public sealed class AppSession : IDisposable
     /// Builds the world and loads the first scene. Throws <see cref="SetupException"/> for a mistake of the user's;
     /// exceptions of game code (a scene builder that throws) propagate.
     /// </summary>
-    public static AppSession Start(AppOptions options, EngineLog log, Action<SceneRegistry>? extraScenes = null)
+    public static AppSession Start(AppOptions options, EngineLog log, Action<SceneRegistry>? extraScenes = null,
+        Action<World, SceneEntry>? beforeFirstScene = null)
     {
         // Every mistake of the command line is found before the disk is touched: an unknown scene makes no data directory.
-        var known = new SceneRegistry();
-        GameScenes.RegisterScenes(known, GameSets.All);
-        DesktopScenes.Register(known);
-        extraScenes?.Invoke(known);
-        FirstScene(known, options);
+        FirstScene(Known(extraScenes), options);
         FilePreferenceStorage storage;
         try
         {
@@ -61,9 +58,10 @@ public sealed class AppSession : IDisposable
                 Log = log,
                 ThrowOnComponentError = options.ThrowOnComponentError,
             });
-            world.Screen = options.Headless
-                ? new ScreenSize(AppOptions.DefaultWidth, AppOptions.DefaultHeight)
-                : new ScreenSize(options.WindowWidth, options.WindowHeight);
+            world.Screen = options.StartScreen
+                ?? (options.Headless
+                    ? new ScreenSize(AppOptions.DefaultWidth, AppOptions.DefaultHeight)
+                    : new ScreenSize(options.WindowWidth, options.WindowHeight));
         }
         catch
         {
@@ -78,10 +76,13 @@ public sealed class AppSession : IDisposable
             RegisterScenes(world);
             extraScenes?.Invoke(world.Scenes);
             var first = FirstScene(world.Scenes, options);
+            if (options.StartFromRecordedValues)
+                world.Prefs.DeleteAll();
             foreach (var (key, value) in options.PrefInts)
                 world.Prefs.SetInt(key, value);
             foreach (var (key, value) in options.PrefTexts)
                 world.Prefs.SetText(key, value);
+            beforeFirstScene?.Invoke(world, first);
             world.LoadSceneNow(first);
             return session;
         }
@@ -91,6 +92,19 @@ public sealed class AppSession : IDisposable
             throw;
         }
     }
+
+    /// <summary>Every scene this build has, registered without a world (nothing is built).</summary>
+    private static SceneRegistry Known(Action<SceneRegistry>? extraScenes)
+    {
+        var known = new SceneRegistry();
+        GameScenes.RegisterScenes(known, GameSets.All);
+        DesktopScenes.Register(known);
+        extraScenes?.Invoke(known);
+        return known;
+    }
+
+    /// <summary>Why a scene name finds no scene of this build, or null when it finds one.</summary>
+    public static string? SceneProblem(string scene, Action<SceneRegistry>? extraScenes = null) => Known(extraScenes).Find(scene).Problem;
 
     /// <summary>Every scene of the app: the game's scene sets, then the desktop's own test scenes.</summary>
     public static void RegisterScenes(World world)

@@ -36,15 +36,25 @@ public sealed class FrameLoop(World world, AppOptions options, ScriptRunner? scr
         if (Script is { } runner && !runner.BeforeFrame() && options.Headless)
             return false;
         _frameClock.Restart();
-        World.Update(deltaSeconds);
+        // A recording replays each frame with the time step it was recorded with.
+        float dt = Script?.NextFrameTime ?? deltaSeconds;
+        LastFrameTime = dt;
+        World.Update(dt);
         stats?.AddPart("update", _frameClock.Elapsed.TotalMilliseconds);
         return true;
     }
+
+    /// <summary>The time step of the frame begun last.</summary>
+    public float LastFrameTime { get; private set; }
+
+    /// <summary>The recording written of this run (--record), or null.</summary>
+    public Recorder? Recorder { get; set; }
 
     /// <summary>Ends the frame after drawing.</summary>
     public void EndFrame()
     {
         World.EndFrame();
+        Recorder?.EndFrame(LastFrameTime, World.Screen);
         stats?.Add(_frameClock.Elapsed.TotalMilliseconds);
     }
 }

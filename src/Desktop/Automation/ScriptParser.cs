@@ -16,21 +16,47 @@ public sealed class ScriptSyntaxException(int line, string message) : Exception(
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>The newest recording format this build reads.</summary>
+    public const int RecordingFormat = 1;
+
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
         var commands = new List<ScriptCommand>();
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        bool recording = IsRecording(lines);
+        // A recording is written a whole frame at a time; one cut off (the app killed while writing) replays up to
+        // its last whole frame: a last line without its end is dropped, and so is what follows the last frame.
+        int count = recording && !text.EndsWith('\n') ? lines.Length - 1 : lines.Length;
+        float? lastStep = null;
+        for (int i = 0; i < count; i++)
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#'))
                 continue;
-            commands.Add(ParseLine(i + 1, line));
+            commands.Add(ParseLine(i + 1, line, ref lastStep));
+        }
+        if (recording)
+        {
+            int last = commands.FindLastIndex(c => c is FrameCommand);
+            commands.RemoveRange(last + 1, commands.Count - last - 1);
         }
         return commands;
     }
 
-    private static ScriptCommand ParseLine(int n, string line)
+    /// <summary>Whether a script is a recording: its first command is "recording".</summary>
+    private static bool IsRecording(string[] lines)
+    {
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+                continue;
+            return line.StartsWith("recording", StringComparison.OrdinalIgnoreCase);
+        }
+        return false;
+    }
+
+    private static ScriptCommand ParseLine(int n, string line, ref float? lastStep)
     {
         int space = line.IndexOfAny([' ', '\t']);
         var word = space < 0 ? line : line[..space];
@@ -99,6 +125,86 @@ public static class ScriptParser
             case "dump":
                 NeedText(n, word, rest, "dump FILE");
                 return new DumpCommand(n, rest);
+            case "recording":
+                {
+                    Count(n, word, args, 1, "recording FORMAT");
+                    int format = Int(n, args[0]);
+                    if (format > RecordingFormat)
+                        throw new ScriptSyntaxException(n, $"a recording of format {format}: this build reads format {RecordingFormat} and older");
+                    if (format < 1)
+                        throw new ScriptSyntaxException(n, $"'{args[0]}' is not a recording format");
+                    return new RecordingCommand(n, format);
+                }
+            case "seed":
+                Count(n, word, args, 1, "seed N");
+                return new SeedCommand(n, Int(n, args[0]));
+            case "scene":
+                NeedText(n, word, rest, "scene SET/NAME");
+                return new SceneCommand(n, rest);
+            case "screen":
+                {
+                    Count(n, word, args, 2, "screen WIDTH HEIGHT");
+                    int w = Int(n, args[0]);
+                    int h = Int(n, args[1]);
+                    if (w < 1 || h < 1)
+                        throw new ScriptSyntaxException(n, $"'{rest}' is not a screen size");
+                    return new ScreenCommand(n, w, h);
+                }
+            case "host-settings":
+                return new HostSettingsCommand(n, Settings(n, args));
+            case "pref-int":
+                {
+                    var (key, after) = JsonText(n, rest, "pref-int \"KEY\" N");
+                    return new PrefIntCommand(n, key, Int(n, after.Trim()));
+                }
+            case "pref-text":
+                {
+                    var (key, after) = JsonText(n, rest, "pref-text \"KEY\" \"TEXT\"");
+                    var (value, tail) = JsonText(n, after.Trim(), "pref-text \"KEY\" \"TEXT\"");
+                    if (tail.Trim().Length > 0)
+                        throw new ScriptSyntaxException(n, "expected: pref-text \"KEY\" \"TEXT\"");
+                    return new PrefTextCommand(n, key, value);
+                }
+            case "pointer":
+                Count(n, word, args, 3, "pointer X Y 0|1");
+                return new PointerCommand(n, Point(n, args[0], args[1]), Flag(n, args[2]));
+            case "wheel":
+                Count(n, word, args, 1, "wheel AMOUNT");
+                return new WheelCommand(n, Number(n, args[0]));
+            case "press":
+                Count(n, word, args, 1, "press KEY");
+                return new PressCommand(n, KeyNamed(n, args[0]));
+            case "held":
+                Count(n, word, args, 3, "held KEY 0|1 0|1");
+                return new HeldCommand(n, KeyNamed(n, args[0]), Flag(n, args[1]), Flag(n, args[2]));
+            case "text":
+                {
+                    var (typed, tail) = JsonText(n, rest, "text \"TEXT\"");
+                    if (tail.Trim().Length > 0)
+                        throw new ScriptSyntaxException(n, "expected: text \"TEXT\"");
+                    return new TextCommand(n, typed);
+                }
+            case "answer":
+                {
+                    var (method, after) = JsonText(n, rest, "answer \"METHOD\" \"ARGUMENT\"");
+                    var (argument, tail) = JsonText(n, after.Trim(), "answer \"METHOD\" \"ARGUMENT\"");
+                    if (tail.Trim().Length > 0)
+                        throw new ScriptSyntaxException(n, "expected: answer \"METHOD\" \"ARGUMENT\"");
+                    return new AnswerCommand(n, method, argument);
+                }
+            case "frame" or "f":
+                {
+                    if (args.Length == 0 && word.Length == 1)
+                    {
+                        if (lastStep is not { } step)
+                            throw new ScriptSyntaxException(n, "'f' repeats the time step of the frame before, and there is none yet");
+                        return new FrameCommand(n, step);
+                    }
+                    Count(n, word, args, 1, word + " SECONDS");
+                    var seconds = Seconds(n, args[0]);
+                    lastStep = seconds;
+                    return new FrameCommand(n, seconds);
+                }
             default:
                 throw new ScriptSyntaxException(n, $"unknown command '{word}'");
         }
@@ -133,6 +239,81 @@ public static class ScriptParser
             throw new ScriptSyntaxException(n, $"'{text}' is not a number of seconds (0 or more)");
         return s;
     }
+
+    private static int Int(int n, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new ScriptSyntaxException(n, $"'{text}' is not a whole number");
+
+    private static float Number(int n, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+            ? v
+            : throw new ScriptSyntaxException(n, $"'{text}' is not a number");
+
+    private static bool Flag(int n, string text) => text switch
+    {
+        "1" => true,
+        "0" => false,
+        _ => throw new ScriptSyntaxException(n, $"'{text}' is not 0 or 1"),
+    };
+
+    /// <summary>A JSON string at the start of <paramref name="text"/> and what follows it.</summary>
+    private static (string Value, string After) JsonText(int n, string text, string usage)
+    {
+        if (text.Length == 0 || text[0] != '"')
+            throw new ScriptSyntaxException(n, "expected: " + usage);
+        for (int i = 1; i < text.Length; i++)
+        {
+            if (text[i] == '\\')
+            {
+                i++;
+                continue;
+            }
+            if (text[i] != '"')
+                continue;
+            try
+            {
+                var value = System.Text.Json.JsonSerializer.Deserialize<string>(text[..(i + 1)]);
+                if (value is not null)
+                    return (value, text[(i + 1)..]);
+            }
+            catch (System.Text.Json.JsonException)
+            {
+            }
+            break;
+        }
+        throw new ScriptSyntaxException(n, "a text that does not read as a quoted JSON string; expected: " + usage);
+    }
+
+    private static HostSettings Settings(int n, string[] args)
+    {
+        var settings = new HostSettings();
+        foreach (var a in args)
+        {
+            int eq = a.IndexOf('=', StringComparison.Ordinal);
+            if (eq <= 0)
+                throw new ScriptSyntaxException(n, $"'{a}' is not NAME=VALUE");
+            string name = a[..eq];
+            string value = a[(eq + 1)..];
+            settings = name switch
+            {
+                "ui" => settings with { UiType = Int(n, value) },
+                "video" => settings with { VideoAppear = Flag(n, value) },
+                "comment" => settings with { CommentAppear = Flag(n, value) },
+                "delay" => settings with { Delay = Seconds(n, value) },
+                "video-result" => settings with { VideoResult = Answer(n, value) },
+                "rating-result" => settings with { RatingResult = Answer(n, value) },
+                "headless" => settings with { Headless = Flag(n, value) },
+                _ => throw new ScriptSyntaxException(n, $"unknown host setting '{name}'"),
+            };
+        }
+        return settings;
+    }
+
+    private static HostAnswer Answer(int n, string value) =>
+        Enum.TryParse<HostAnswer>(value, ignoreCase: true, out var a) && Enum.IsDefined(a) && !char.IsDigit(value[0])
+            ? a
+            : throw new ScriptSyntaxException(n, $"'{value}' is not a host answer (true, false, none, ask)");
 
     private static Vector2 Point(int n, string x, string y)
     {

@@ -35,6 +35,9 @@ public sealed class ScriptRunner
     private readonly InputDriver _driver;
     private bool _callbackSinceFrame;
 
+    private readonly List<AnswerCommand> _expected = [];
+    private readonly List<(string Method, string Argument)> _answered = [];
+
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, World world, IScriptHost host)
     {
         Commands = commands;
@@ -42,7 +45,15 @@ public sealed class ScriptRunner
         _host = host;
         _driver = new InputDriver(world);
         _steps = Run().GetEnumerator();
+        if (SimulatedHost.Of(world) is { } simulated)
+            simulated.Answered += (method, argument) => _answered.Add((method, argument));
     }
+
+    /// <summary>The time step the next frame must run with (a recording's frame line), or null for the app's own.</summary>
+    public float? NextFrameTime { get; private set; }
+
+    /// <summary>Told of every host callback the script sends (a recording of a scripted run writes them down).</summary>
+    public Action<string, string?>? HostCallbackSent { get; set; }
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
@@ -111,8 +122,42 @@ public sealed class ScriptRunner
                     _driver.Stick(s.Stick);
                     break;
                 case HostCallbackCommand h:
+                    HostCallbackSent?.Invoke(h.Method, h.Argument);
                     _world.SendCallback("Main Camera", h.Method, h.Argument);
                     _callbackSinceFrame = true;
+                    break;
+                case PointerCommand p:
+                    _world.Input.FeedPointer(p.At, p.Held);
+                    break;
+                case WheelCommand w:
+                    _world.Input.FeedWheel(w.Amount);
+                    break;
+                case PressCommand k:
+                    _world.Input.FeedKey(k.Key);
+                    break;
+                case HeldCommand k:
+                    _world.Input.FeedKeyHeld(k.Key, k.Held, k.CountsAsPress);
+                    break;
+                case TextCommand t:
+                    _world.Input.FeedText(t.Text);
+                    break;
+                case ScreenCommand sc:
+                    _world.Screen = new ScreenSize(sc.Width, sc.Height);
+                    break;
+                case AnswerCommand a:
+                    _expected.Add(a);
+                    break;
+                case FrameCommand f:
+                    {
+                        NextFrameTime = f.Seconds;
+                        _answered.Clear();
+                        yield return Frame(true);
+                        NextFrameTime = null;
+                        CheckAnswers(f.Line);
+                        break;
+                    }
+                case RecordingCommand or SeedCommand or SceneCommand or HostSettingsCommand or PrefIntCommand or PrefTextCommand:
+                    // The recording's start, applied before the first scene was built.
                     break;
                 case BackCommand:
                     _driver.Back();
@@ -150,6 +195,28 @@ public sealed class ScriptRunner
         // Keys, texts, callbacks and pointer changes of the last lines reach the game in the next frame.
         if (_driver.ActedSinceFrame || _callbackSinceFrame)
             yield return Frame(true);
+    }
+
+    /// <summary>
+    /// The simulated host must have answered in the frame just run exactly as it did in the recording; anything
+    /// else means the recording does not match this build, and the replay stops rather than go on wrong.
+    /// </summary>
+    private void CheckAnswers(int frameLine)
+    {
+        int n = Math.Max(_expected.Count, _answered.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var want = i < _expected.Count ? _expected[i] : null;
+            var got = i < _answered.Count ? _answered[i] : default;
+            if (want is not null && i < _answered.Count && want.Method == got.Method && want.Argument == got.Argument)
+                continue;
+            int line = want?.Line ?? frameLine;
+            string wanted = want is null ? "no answer" : $"{want.Method}({want.Argument})";
+            string gave = i < _answered.Count ? $"{got.Method}({got.Argument})" : "none";
+            throw new ScriptSyntaxException(line, $"the recording does not match this build: the host answered {gave} where the recording has {wanted}");
+        }
+        _expected.Clear();
+        _answered.Clear();
     }
 
     private bool Frame(bool frame)

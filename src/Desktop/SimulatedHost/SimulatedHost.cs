@@ -163,7 +163,14 @@ public sealed class SimulatedHost : IHost
     private void AnswerLater(string method, string argument) =>
         _answers.Add((_clock + Math.Max(0f, Settings.Delay), method, argument));
 
-    private void AnswerNow(string method, string argument) => _world.SendCallback(Receiver, method, argument);
+    private void AnswerNow(string method, string argument)
+    {
+        Answered?.Invoke(method, argument);
+        _world.SendCallback(Receiver, method, argument);
+    }
+
+    /// <summary>Told of every answer as it goes to the game (a recording writes it down, a replay checks it).</summary>
+    public event Action<string, string>? Answered;
 
     // ---- time ----
 

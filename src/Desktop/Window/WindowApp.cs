@@ -48,7 +48,8 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         world.System<UISystem>().TextMeasurer = new FontTextMeasurer(_atlas);
     }
 
-    public static int Run(AppSession session, AppOptions options, IReadOnlyList<ScriptCommand>? script, FrameStats? stats, TextWriter stdout, TextWriter stderr)
+    public static int Run(AppSession session, AppOptions options, IReadOnlyList<ScriptCommand>? script, FrameStats? stats, TextWriter stdout, TextWriter stderr,
+        Recorder? recorder = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -100,12 +101,76 @@ internal sealed class WindowApp : IScriptHost, IDisposable
                 ToggleFullscreen();
             using var app = new WindowApp(session, options, stdout);
             var runner = script is null ? null : new ScriptRunner(script, session.World, app);
-            return app.Loop(new FrameLoop(session.World, options, runner, stats), stats, stderr);
+            if (runner is not null && recorder is not null)
+                runner.HostCallbackSent = recorder.HostCallback;
+            app._replaying = script is { Count: > 0 } && script[0] is RecordingCommand;
+            return app.Loop(new FrameLoop(session.World, options, runner, stats) { Recorder = recorder }, stats, stderr);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private bool _replaying;
+
+    /// <summary>
+    /// F9: starts recording, or stops and keeps the file. A recording begins from a fresh start of the scene being
+    /// played (the games' shared values as at program start, what survives scene loads gone, a new seed), since a
+    /// replay cannot rebuild the middle of a match; it waits while the phone layer still owes an answer.
+    /// </summary>
+    private void ToggleRecording(FrameLoop loop)
+    {
+        var world = _session.World;
+        if (loop.Recorder is { } running)
+        {
+            loop.Recorder = null;
+            world.Input.Tap = null;
+            if (SimulatedHost.Of(world) is { } h)
+                h.Answered -= running.Answer;
+            running.Dispose();
+            world.Log.Write($"Recording saved to {_recordingFile} ({running.Frames} frames)");
+            world.Host.Call("showToast", "录像已保存");
+            return;
+        }
+        var host = SimulatedHost.Of(world);
+        if (host is not null && (host.PendingAnswers.Any() || host.Screen is not null) || world.ActiveScene is not { } scene)
+        {
+            world.Host.Call("showToast", "请稍候再开始录像");
+            return;
+        }
+        string file = _options.RecordFile ?? Path.Combine(_session.DataDirectory, $"recording-{DateTime.Now:yyyyMMdd-HHmmss}.txt");
+        try
+        {
+            PocketArcade.Game.Kit.GameStatics.Reset();
+            foreach (var root in world.Roots.ToArray())
+            {
+                if (root.Persistent && root.Name != SimulatedHostView.RootName)
+                    world.DestroyNow(root);
+            }
+            world.Random.Reseed(Environment.TickCount);
+            var recorder = Replay.StartRecording(file, world, scene, _options with { Host = host?.Settings ?? _options.Host });
+            loop.Recorder = recorder;
+            if (loop.Script is { } runner)
+                runner.HostCallbackSent = recorder.HostCallback;
+            _recordingFile = file;
+            world.LoadSceneNow(scene);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Write($"Recording could not start: {e.Message}");
+            world.Host.Call("showToast", "无法录像");
+        }
+    }
+
+    private string? _recordingFile;
+
+    /// <summary>A small red dot and "REC" in the top right corner while recording.</summary>
+    private static void DrawRecordingMark()
+    {
+        int w = Raylib.GetScreenWidth();
+        Raylib.DrawCircle(w - 64, 22, 9f, new Raylib_cs.Color(230, 40, 50, 230));
+        Raylib.DrawText("REC", w - 50, 13, 20, new Raylib_cs.Color(230, 40, 50, 230));
     }
 
     private int Loop(FrameLoop loop, FrameStats? stats, TextWriter stderr)
@@ -119,20 +184,30 @@ internal sealed class WindowApp : IScriptHost, IDisposable
         float lastFrameSeconds = 0f;
         while (!Raylib.WindowShouldClose())
         {
+            if (Raylib.IsKeyPressed(KeyboardKey.F9) && !loop.ScriptRunning)
+                ToggleRecording(loop);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleFullscreen();
                 displayRate = DisplayRate();
             }
+            bool replaying = _replaying && loop.ScriptRunning;
             int wanted = FramePacing.Choose(_options.Fps, world.Time.TargetFrameRate, displayRate, _options.Bench);
+            // A recording plays at its own pace (about a frame of its per frame here), faster or slower as asked.
+            if (replaying)
+                wanted = Math.Clamp((int)MathF.Round(60f * _options.ReplaySpeed), 1, 1000);
             if (wanted != pace)
             {
                 // The window library waits out the rest of each frame at the end of drawing.
                 Raylib.SetTargetFPS(wanted);
                 pace = wanted;
             }
-            world.Screen = new ScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-            InputFeeder.Feed(world, pointer: !loop.ScriptRunning);
+            // While a recording replays, its own screen size and input drive the world; the player's hands wait.
+            if (!replaying)
+            {
+                world.Screen = new ScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                InputFeeder.Feed(world, pointer: !loop.ScriptRunning);
+            }
             // Between a bench's frames lies a reference frame: the game's clock counts its own frames only.
             float dt = _options.FrameTime ?? (reference is not null ? lastFrameSeconds : Raylib.GetFrameTime());
             frameClock.Restart();
@@ -140,6 +215,9 @@ internal sealed class WindowApp : IScriptHost, IDisposable
                 break;
             Raylib.BeginDrawing();
             DrawWorld(stats);
+            // Drawn after the world, so the pictures the app saves (shot, --screenshot) leave it out.
+            if (loop.Recorder is not null)
+                DrawRecordingMark();
             long presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             stats?.AddPart("present", Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);

@@ -102,6 +102,7 @@ public sealed class InputDriver(World world)
     // As on a phone, back while typing puts the keyboard away first: the edit ends (as Enter ends it) and the scene stays.
     private void GoBack()
     {
+        World.Input.Tap?.Back();
         if (World.FindSystem<UISystem>()?.Focused is { } field)
             field.Unfocus();
         else

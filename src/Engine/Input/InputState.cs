@@ -92,10 +92,15 @@ public sealed class InputState
 
     // ---- feeding (backend, harness) ----
 
+    /// <summary>Told of everything fed from now on (a recording of play); null for none.</summary>
+    public IInputTap? Tap { get; set; }
+
     public void FeedPointer(Vector2 position, bool held)
     {
         if (!MathUtil.IsFinite(position))
             return;
+        if (Tap is not null && (position != _fedPosition || held != _fedHeld))
+            Tap.Pointer(position, held);
         _fedPosition = position;
         if (held && !_fedHeld)
             _fedPressed = true;
@@ -110,13 +115,21 @@ public sealed class InputState
     /// <summary>Whether the pointer as last fed is down.</summary>
     public bool FedPointerHeld => _fedHeld;
 
-    public void FeedWheel(float amount) => _fedWheel += float.IsFinite(amount) ? amount : 0f;
+    public void FeedWheel(float amount)
+    {
+        if (!float.IsFinite(amount) || amount == 0f)
+            return;
+        Tap?.Wheel(amount);
+        _fedWheel += amount;
+    }
 
     /// <summary>A key press (one each call, kept in order with the others and with typed text).</summary>
     public void FeedKey(Key key)
     {
-        if (key != Key.None)
-            _fedEvents.Add(new InputEvent(key, null));
+        if (key == Key.None)
+            return;
+        Tap?.KeyPress(key);
+        _fedEvents.Add(new InputEvent(key, null));
     }
 
     /// <summary>
@@ -127,10 +140,13 @@ public sealed class InputState
     {
         if (key == Key.None)
             return;
+        if (Tap is not null && held != _keysHeld.Contains(key))
+            Tap.KeyHeld(key, held, countsAsPress);
         if (held)
         {
+            // The press that goes with it is part of what the tap was told.
             if (_keysHeld.Add(key) && countsAsPress)
-                FeedKey(key);
+                _fedEvents.Add(new InputEvent(key, null));
         }
         else
         {
@@ -141,12 +157,20 @@ public sealed class InputState
     /// <summary>Typed text, kept in order with the key presses around it.</summary>
     public void FeedText(string text)
     {
-        if (!string.IsNullOrEmpty(text))
-            _fedEvents.Add(new InputEvent(Key.None, text));
+        if (string.IsNullOrEmpty(text))
+            return;
+        Tap?.Text(text);
+        _fedEvents.Add(new InputEvent(Key.None, text));
     }
 
     /// <summary>The gamepad's left stick (each axis -1..1, right and up positive); a value that is not a number counts as rest.</summary>
-    public void FeedStick(Vector2 stick) => _fedStick = MathUtil.IsFinite(stick) ? ClampLength(stick) : Vector2.Zero;
+    public void FeedStick(Vector2 stick)
+    {
+        var fed = MathUtil.IsFinite(stick) ? ClampLength(stick) : Vector2.Zero;
+        if (Tap is not null && fed != _fedStick)
+            Tap.Stick(fed);
+        _fedStick = fed;
+    }
 
     internal void BeginFrame()
     {
