@@ -23,7 +23,14 @@ public sealed class Recorder : IInputTap, IDisposable
     private float _lastStep;
     private bool _disposed;
 
-    private Recorder(TextWriter file) => _file = file;
+    private Recorder(TextWriter file, string path)
+    {
+        _file = file;
+        Path = path;
+    }
+
+    /// <summary>The file written.</summary>
+    public string Path { get; }
 
     /// <summary>Lines written for frames so far (for the recording mark and tests).</summary>
     public long Frames { get; private set; }
@@ -35,7 +42,7 @@ public sealed class Recorder : IInputTap, IDisposable
     public static Recorder Start(string path, World world, string scene, HostSettings host, PreferenceSnapshot prefs)
     {
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        var recorder = new Recorder(new StreamWriter(stream, new UTF8Encoding(false)) { NewLine = "\n" });
+        var recorder = new Recorder(new StreamWriter(stream, new UTF8Encoding(false)) { NewLine = "\n" }, path);
         recorder.WriteHeader(world, scene, host, prefs);
         world.Input.Tap = recorder;
         return recorder;

@@ -129,7 +129,7 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             if (SimulatedHost.Of(world) is { } h)
                 h.Answered -= running.Answer;
             running.Dispose();
-            world.Log.Write($"Recording saved to {_recordingFile} ({running.Frames} frames)");
+            world.Log.Write($"Recording saved to {running.Path} ({running.Frames} frames)");
             world.Host.Call("showToast", "录像已保存");
             return;
         }
@@ -139,7 +139,10 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             world.Host.Call("showToast", "请稍候再开始录像");
             return;
         }
-        string file = _options.RecordFile ?? Path.Combine(_session.DataDirectory, $"recording-{DateTime.Now:yyyyMMdd-HHmmss}.txt");
+        // --record's file the first time, unless it was written already; then a new file in the data directory.
+        string file = _options.RecordFile is { } named && !File.Exists(named)
+            ? named
+            : Path.Combine(_session.DataDirectory, $"recording-{DateTime.Now:yyyyMMdd-HHmmss}.txt");
         try
         {
             PocketArcade.Game.Kit.GameStatics.Reset();
@@ -153,7 +156,6 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             loop.Recorder = recorder;
             if (loop.Script is { } runner)
                 runner.HostCallbackSent = recorder.HostCallback;
-            _recordingFile = file;
             world.LoadSceneNow(scene);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -162,8 +164,6 @@ internal sealed class WindowApp : IScriptHost, IDisposable
             world.Host.Call("showToast", "无法录像");
         }
     }
-
-    private string? _recordingFile;
 
     /// <summary>A small red dot and "REC" in the top right corner while recording.</summary>
     private static void DrawRecordingMark()
