@@ -114,6 +114,43 @@ public static class Primitives
         return b.Build();
     }
 
+    /// <summary>
+    /// A ring lying flat round the Y axis (a swim ring): <paramref name="radius"/> from the centre to the middle of the
+    /// tube, <paramref name="tube"/> the tube's radius; U goes round the ring, V round the tube.
+    /// </summary>
+    public static Mesh CreateTorus(float radius = 1f, float tube = 0.4f, int segments = 28, int sides = 12)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        ArgumentOutOfRangeException.ThrowIfLessThan(sides, 3);
+        if (!(radius > 0f) || !(tube > 0f) || tube >= radius)
+            throw new ArgumentOutOfRangeException(nameof(tube), "a torus needs 0 < tube < radius");
+        var b = new Builder("Torus");
+        int start = b.Count;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i / (float)segments * MathF.Tau;
+            var round = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            for (int j = 0; j <= sides; j++)
+            {
+                float t = j / (float)sides * MathF.Tau;
+                var n = round * MathF.Cos(t) + MathUtil.Up * MathF.Sin(t);
+                b.Vertex(round * radius + n * tube, n, new(i / (float)segments, j / (float)sides));
+            }
+        }
+        int row = sides + 1;
+        for (int i = 0; i < segments; i++)
+        {
+            for (int j = 0; j < sides; j++)
+            {
+                int a0 = start + i * row + j, a1 = a0 + 1, b0 = a0 + row, b1 = b0 + 1;
+                var n = b.NormalOf(a0) + b.NormalOf(a1) + b.NormalOf(b0) + b.NormalOf(b1);
+                b.Face(a0, b0, b1, n);
+                b.Face(a0, b1, a1, n);
+            }
+        }
+        return b.Build();
+    }
+
     /// <summary>Height along Y from -height/2 to height/2, including the round ends.</summary>
     public static Mesh CreateCapsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 8)
     {

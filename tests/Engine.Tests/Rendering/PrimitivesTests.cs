@@ -13,7 +13,10 @@ public sealed class PrimitivesTests
         { "Capsule", new(1, 2, 1) },
         { "Plane", new(10, 0, 10) },
         { "Quad", new(1, 1, 0) },
+        { "Torus", new(2.8f, 0.8f, 2.8f) },
     };
+
+    private static readonly Mesh Torus = Primitives.CreateTorus(1f, 0.4f);
 
     private static Mesh Get(string name) => name switch
     {
@@ -22,6 +25,7 @@ public sealed class PrimitivesTests
         "Cylinder" => Primitives.Cylinder,
         "Capsule" => Primitives.Capsule,
         "Plane" => Primitives.Plane,
+        "Torus" => Torus,
         _ => Primitives.Quad,
     };
 
