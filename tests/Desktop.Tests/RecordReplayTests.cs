@@ -46,7 +46,19 @@ public sealed class RecordReplayTests
         { "solo", ["--headless", "--scene", "SampleScene", "--seed", "4", "--pref-int", "KRXFirstGame=1", "--script", SoloScript] },
         { "team in a window", ["--scene", "TEAM", "--seed", "3", "--pref-int", "KRXFirstGame=1", "--script", SoloScript, "--seconds", "8"] },
         { "rope level in a window", ["--scene", "HookSwing/LevelSelection", "--seed", "3", "--script", RopeScript, "--seconds", "6"] },
+        { "obstacle path level in a window", ["--scene", "ObstaclePath/L3", "--seed", "5", "--script", Holds, "--seconds", "7"] },
+        { "tower level in a window", ["--scene", "TowerShooter/5", "--seed", "5", "--script", Holds, "--seconds", "7"] },
     };
+
+    // A finger held, let go, held again, then Space held: what the level games are played with.
+    private static readonly string Holds = WriteHolds();
+
+    private static string WriteHolds()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("pa-holds-").FullName, "holds.script");
+        File.WriteAllText(path, "wait 0.5\ndown 640 420\nwait 2.5\nup\nwait 0.6\ndown 640 420\nwait 1.5\nup\nwait 0.4\nkeydown Space\nwait 1.2\nkeyup Space\nwait 0.5\n");
+        return path;
+    }
 
     [Theory]
     [MemberData(nameof(Recorded))]
