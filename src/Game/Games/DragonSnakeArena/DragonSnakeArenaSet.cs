@@ -1,12 +1,12 @@
 using PocketArcade.Engine;
+using PocketArcade.Game.Games.DragonSnakeArena.Scenes;
 using PocketArcade.Game.Shell;
 
 namespace PocketArcade.Game.Games.DragonSnakeArena;
 
 /// <summary>
 /// The snake arena's set: its menu and three match scenes, its stored keys, the videos it pays (character unlock,
-/// speed boost, shield, revive) and its two back rows. The game itself is still to come: until it registers its
-/// scenes the hubs show it as coming soon.
+/// speed boost, shield, revive) and its two back rows.
 /// </summary>
 public sealed class DragonSnakeArenaSet : ISceneSet
 {
@@ -33,20 +33,17 @@ public sealed class DragonSnakeArenaSet : ISceneSet
     public const int ShieldVideoCode = 4;
     public const int ReviveVideoCode = 6;
 
-    /// <summary>
-    /// The match flag as the back row reads it: true while snakes may move. The arena points it at its controller's
-    /// flag; until it does it reads as that flag at program start, true.
-    /// </summary>
+    /// <summary>The match flag as the back row reads it: true while snakes may move.</summary>
     public static Func<bool> GameStart
     {
-        get => _gameStart ?? AtProgramStart;
+        get => _gameStart ?? ControllerFlag;
         set => _gameStart = value;
     }
 
     [ThreadStatic]
     private static Func<bool>? _gameStart;
 
-    private static bool AtProgramStart() => true;
+    private static bool ControllerFlag() => Global.GameStart;
 
     public string Name => Set;
 
@@ -54,6 +51,12 @@ public sealed class DragonSnakeArenaSet : ISceneSet
 
     public void Register(SceneRegistry scenes)
     {
+        scenes.Register(Set, Menu, MenuScene.Build);
+        for (int n = 0; n < 3; n++)
+        {
+            int layout = n;
+            scenes.Register(Set, MatchPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture), w => MatchScene.Build(w, layout));
+        }
     }
 
     public IReadOnlyList<StoredKey> StoredKeys { get; } =
@@ -63,18 +66,28 @@ public sealed class DragonSnakeArenaSet : ISceneSet
         new(PlayerName, StoredKind.Text, "arena player name"),
     ];
 
-    // The match's parts (hiding the shop's padlock, the boost, the shield, the revive) join when the arena is built.
     public IReadOnlyList<VideoGrant> VideoGrants { get; } =
     [
+        // The shown character opens, with no coins spent; the menu it was asked from hides its padlock and price.
         new(UnlockVideoCode, static s =>
         {
             var prefs = s.World.Prefs;
-            prefs.SetInt(PrefKeys.Numbered(Char, prefs.GetInt(CurrentChar, 1)), 1);
+            int n = prefs.GetInt(CurrentChar, 1);
+            prefs.SetInt(PrefKeys.Numbered(Char, n), 1);
+            if (Global.Of(s.World) is { } global && s.World.ActiveSceneName == Menu)
+                global.Unlocked();
         }),
-        new(SpeedVideoCode, static _ => { }),
-        new(ShieldVideoCode, static _ => { }),
-        new(ReviveVideoCode, static _ => { }),
+        new(SpeedVideoCode, static s => Boost(s, nameof(PlayerController.Speed))),
+        new(ShieldVideoCode, static s => Boost(s, nameof(PlayerController.Shield))),
+        // Only a dead player of a running match comes back: a late answer after the match end pays nothing twice.
+        new(ReviveVideoCode, static s => Global.Of(s.World)?.ReviveStart()),
     ];
+
+    private static void Boost(Service bridge, string sequence)
+    {
+        if (PlayerController.instance is { } player && player.World == bridge.World && player.IsActiveAndEnabled && Global.GameStart)
+            player.StartSequence(sequence);
+    }
 
     public IReadOnlyList<BackRow> BackRows { get; } =
     [
@@ -91,5 +104,13 @@ public sealed class DragonSnakeArenaSet : ISceneSet
         }),
     ];
 
-    public void ResetStatics() => GameStart = AtProgramStart;
+    public void ResetStatics()
+    {
+        GameStart = ControllerFlag;
+        Global.GameStart = true;
+        Global.instance = null;
+        PlayerController.instance = null;
+        PlayerController.isShield = true;
+        RandomName.instance = null;
+    }
 }
