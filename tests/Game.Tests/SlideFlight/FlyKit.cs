@@ -44,3 +44,25 @@ internal static class FlyKit
 
     public static Vector2 Centre(this Harness h) => new(h.World.Screen.Width / 2f, h.World.Screen.Height / 2f);
 }
+
+/// <summary>Holding the race still to set a scene up.</summary>
+internal static class FlyKitRace
+{
+    /// <summary>Stops every racer where it is (the rivals parked, the player's follower still).</summary>
+    public static void Freeze(this Harness h)
+    {
+        foreach (var ai in h.Rivals())
+            ai.canFollow = false;
+        h.Player().parentFollower!.Speed = 0f;
+        h.Frame();
+    }
+
+    /// <summary>Puts the player's follower and the rivals' followers at percents (the rivals in their order).</summary>
+    public static void Place(this Harness h, double player, params double[] rivals)
+    {
+        h.Player().parentFollower!.JumpTo(player);
+        var list = h.Rivals();
+        for (int i = 0; i < list.Count; i++)
+            list[i].follower!.JumpTo(i < rivals.Length ? rivals[i] : 0d);
+    }
+}

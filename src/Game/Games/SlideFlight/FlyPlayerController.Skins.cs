@@ -26,6 +26,12 @@ public sealed partial class FlyPlayerController
     public Label? Ui;
     public int MaxLimit = NameRule.MaxBytes;
 
+    /// <summary>The shown skin's colour name and number ("黄 2/9") between the menu's arrows.</summary>
+    public Label? SkinText;
+
+    /// <summary>The colour names of the skins, shown between the arrows.</summary>
+    public string[] SkinNames = [];
+
     private int StoredIndex => Prefs.GetInt(SlideFlightSet.ColorIndex, 0);
 
     private static string UnlockKey(int index) => PrefKeys.Numbered(SlideFlightSet.cubeMaterial, index);
@@ -34,6 +40,7 @@ public sealed partial class FlyPlayerController
     {
         Prefs.SetInt(UnlockKey(0), 1);
         Prefs.SetInt(SlideFlightSet.ColorIndex, 0);
+        Wear(0);
         locked?.SetActive(false);
         playBtn?.SetActive(true);
         if (InputFild is not null)
@@ -69,6 +76,12 @@ public sealed partial class FlyPlayerController
     {
         if (BodyRenderer is { } body && index >= 0 && index < cubeMaterial.Length)
             body.Material = cubeMaterial[index];
+        if (SkinText is not null)
+        {
+            string name = index >= 0 && index < SkinNames.Length ? SkinNames[index] + " " : "";
+            SkinText.Text = name + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
+                Skins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>The next skin (after the last, the first).</summary>

@@ -45,11 +45,12 @@ internal static class RaceHud
         coins.Add(CoinBar(s, "Coins", TopRight, new Vector2(-24f, 24f), new Vector2(230f, 64f), pivot: TopRight));
 
         // The skin chooser at the bottom right, under the racer the camera shows.
-        var chooser = Panel(s, "Skins", BottomRight, new Vector2(-24f, -24f), new Vector2(420f, 250f), PanelColor, pivot: BottomRight, corner: 24f);
+        var chooser = Panel(s, "Skins", BottomRight, new Vector2(-24f, -24f), new Vector2(420f, 300f), PanelColor, pivot: BottomRight, corner: 24f);
         var c = chooser.SceneObject;
         Text(c, "Caption", TopCentre, new Vector2(0f, 10f), new Vector2(380f, 40f), "选择泳圈颜色", 28f, Gold, pivot: TopCentre);
-        Arrow(c, "LeftArrow", new Vector2(-150f, -20f), "◀", player, nameof(FlyPlayerController.ChangeColor_left));
-        Arrow(c, "RightArrow", new Vector2(150f, -20f), "▶", player, nameof(FlyPlayerController.ChangeColor));
+        Arrow(c, "LeftArrow", new Vector2(-150f, -50f), "◀", player, nameof(FlyPlayerController.ChangeColor_left));
+        Arrow(c, "RightArrow", new Vector2(150f, -50f), "▶", player, nameof(FlyPlayerController.ChangeColor));
+        player.SkinText = Text(c, "SkinName", Centre, new Vector2(0f, -50f), new Vector2(200f, 50f), "", 30f, Color.White);
         var play = Button(c, "PlayButton", BottomCentre, new Vector2(0f, -16f), new Vector2(300f, 96f), "开始比赛", Play,
             gc, nameof(GameController.SetGame), 40f, look: ButtonLook.Game, pivot: BottomCentre);
         player.playBtn = play.SceneObject;
@@ -79,7 +80,9 @@ internal static class RaceHud
             player, nameof(FlyPlayerController.ChangePlayerName), 26f, look: ButtonLook.Game, pivot: TopCentre);
         player.InputFild = NameField(n, "NameField", TopCentre, new Vector2(0f, 184f), new Vector2(360f, 52f), "点这里输入新名字",
             player.GetInput, pivot: TopCentre);
+        // The stored name as the field last took it: kept for the field, not shown.
         player.Ui = Text(n, "StoredName", TopCentre, new Vector2(0f, 236f), new Vector2(360f, 10f), "", 8f, Color.Clear, pivot: TopCentre);
+        player.Ui.SceneObject.SetActive(false);
         return menu;
     }
 
@@ -105,7 +108,8 @@ internal static class RaceHud
 
         Text(s, "Start", TopCentre, new Vector2(-330f, 104f), new Vector2(120f, 30f), "起点", 22f, Color.White);
         Text(s, "Goal", TopCentre, new Vector2(330f, 104f), new Vector2(120f, 30f), "泳池", 22f, Color.White);
-        gc.progressionSlider = ProgressBar(s, "Progress", TopCentre, new Vector2(0f, 108f), new Vector2(520f, 22f), Color.FromHex("#FFFFFF88"),
+        Panel(s, "ProgressBack", TopCentre, new Vector2(0f, 102f), new Vector2(536f, 34f), PanelColor, pivot: TopCentre, corner: 17f);
+        gc.progressionSlider = ProgressBar(s, "Progress", TopCentre, new Vector2(0f, 108f), new Vector2(520f, 22f), Color.FromHex("#FFFFFF55"),
             Gold, pivot: TopCentre);
 
         var hint = Panel(s, "Hint", BottomCentre, new Vector2(0f, -24f), new Vector2(760f, 56f), PanelColor, pivot: BottomCentre, corner: 28f);

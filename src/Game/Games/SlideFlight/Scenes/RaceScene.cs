@@ -106,10 +106,13 @@ internal static class RaceScene
         });
         gc.virtualCam = virtualCam;
 
-        var start = path.Evaluate(PlayerStart);
+        // The menu looks back up the slide at the player's ring, close enough to see its colour.
+        var startPoint = path.Evaluate(PlayerStart);
+        var racerAt = startPoint.Position + Vector3.Transform(new Vector3(0f, -RacerBuilder.Offset, 0f), startPoint.Rotation);
+        var ahead = startPoint.Direction;
         var menuSpot = world.CreateObject("CameraMenuPosition");
-        menuSpot.Position = start.Position + new Vector3(-7f, 3f, 10f);
-        menuSpot.LookAt(start.Position + new Vector3(0f, -3f, 0f));
+        menuSpot.Position = racerAt + ahead * 7f + new Vector3(0f, 3.2f, 0f) + Vector3.Normalize(Vector3.Cross(MathUtil.Up, ahead)) * 1.5f;
+        menuSpot.LookAt(racerAt + new Vector3(0f, 1.2f, 0f) - ahead * 3f);
         gc.cameraMenuPosition = menuSpot;
         var jumpSpot = world.CreateObject("CameraJumpingPosition");
         jumpSpot.Position = course.Lip + new Vector3(22f, 4f, 30f);
@@ -128,7 +131,7 @@ internal static class RaceScene
         gc.ontime = clock;
 
         world.CreateObject("RandomName1").AddComponent<RandomName1>();
-        Showcase(world, course, skins);
+        Showcase(world, racerAt + ahead * 2.5f - Vector3.Normalize(Vector3.Cross(MathUtil.Up, ahead)) * 6f + new Vector3(0f, 2.5f, 0f), skins);
     }
 
     private static FlyPlayerController PlayerRacer(World world, SplinePath path, GameController gc, Shell.Service service, Material[] skins)
@@ -196,6 +199,7 @@ internal static class RaceScene
         fly.service = service;
         fly.cube = built.Body.SceneObject;
         fly.cubeMaterial = skins;
+        fly.SkinNames = FlyArt.SkinNames;
         fly.name_Player = built.Name;
         gc.flyplayerController = fly;
         return fly;
@@ -244,12 +248,12 @@ internal static class RaceScene
         });
     }
 
-    /// <summary>A racer on the start deck that shows off the colours while the menu is up.</summary>
-    private static void Showcase(World world, Course.Built course, Material[] skins)
+    /// <summary>A ring floating beside the start that shows off the colours while the menu is up.</summary>
+    private static void Showcase(World world, Vector3 at, Material[] skins)
     {
-        var start = course.Path.Evaluate(0.002);
         var show = world.CreateObject("Showcase");
-        show.Position = start.Position + new Vector3(-4f, -2.2f, 3f);
+        show.Position = at;
+        show.LocalRotation = MathUtil.Euler(70f, 0f, 0f);
         show.LocalScale = new Vector3(0.8f);
         var ring = world.CreateObject("Ring", show);
         ring.AddComponent<MeshRenderer>(r =>
