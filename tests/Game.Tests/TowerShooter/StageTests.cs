@@ -124,6 +124,15 @@ public sealed class StageTests
         chest.TreasureHealth = -4;
         h.Frames(3);
         Assert.Equal(1, chest.Openings);
+        Assert.True(chest.DiamondObj2!.ActiveSelf);
+        h.Seconds(2.4f);
+        // Landed, lid open toward the player, the diamonds out and confetti in the air.
+        Assert.False(chest.DiamondObj2.ActiveSelf);
+        Assert.True(chest.DiamondObj!.ActiveSelf);
+        Assert.True(chest.TrunkDoor!.LocalEulerAngles.X is < -80f or > 260f, $"lid at {chest.TrunkDoor.LocalEulerAngles}");
+        var confetti = h.Script().ConfetiEffect!;
+        Assert.True(confetti.ActiveSelf);
+        Assert.True(confetti.GetComponent<ParticleBurst>()!.AliveCount > 50);
     }
 
     [Fact]

@@ -78,7 +78,7 @@ internal static class TowerTemplates
         burst.LifetimeMax = 2.6f;
         burst.StartSize = 0.35f;
         burst.EndSize = 0.25f;
-        burst.Gravity = 6f;
+        burst.Gravity = 0.6f;
         burst.Drag = 0.8f;
         burst.SpreadAngle = 70f;
         burst.StartColors = TowerArt.Confetti;
