@@ -13,6 +13,9 @@ public sealed class AiControl : Component, ISnakeTail
 {
     public const float SearchRadius = 20f;
 
+    /// <summary>A hunted ball carried farther off than this is out of sight: the snake gives it up and wanders.</summary>
+    public const float GiveUpDistance = 32f;
+
     public Animator? MyAnim;
     public List<SceneObject> BodyParts = [];
     public float minDistance = 0.25f;
@@ -108,24 +111,36 @@ public sealed class AiControl : Component, ISnakeTail
             agent?.SetDestination(wanderPoint);
     }
 
-    /// <summary>One look around the head for a ball that is not already in this tail; the first one found is hunted.</summary>
+    /// <summary>
+    /// One look around the head for a ball that is not already in this tail; the nearest one is hunted. (The nearest
+    /// rather than the first the query gives: snakes side by side would otherwise all run for one ball.)
+    /// </summary>
     public void Search()
     {
         if (tracking || Head is not { } head)
             return;
         _seen.Clear();
         World.System<PhysicsWorld>().OverlapSphere(head.Position, SearchRadius, _seen);
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
         foreach (var c in _seen)
         {
             var ball = c.SceneObject;
             if (!ball.CompareTag(SnakeLayout.BallTag) || ball.Parent == SceneObject)
                 continue;
-            Target = ball;
-            tracking = true;
-            StartSequence(nameof(changeDestination));
-            break;
+            float d = Vector3.DistanceSquared(ball.Position, head.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = ball;
+            }
         }
         _seen.Clear();
+        if (best is null)
+            return;
+        Target = best;
+        tracking = true;
+        StartSequence(nameof(changeDestination));
     }
 
     public void Hunt()
@@ -141,10 +156,13 @@ public sealed class AiControl : Component, ISnakeTail
         }
         agent.NextPosition = head.Position;
         agent.SetDestination(Target!.Position);
-        if (Target.Parent == SceneObject)
+        // A ball carried off at full speed by a rival cannot be caught: it is given up once it is out of sight.
+        if (Target.Parent == SceneObject || Vector3.Distance(Target.Position, head.Position) > GiveUpDistance)
         {
             tracking = false;
             Target = null;
+            WanderAMoment = false;
+            StopSequence(nameof(changeDestination));
         }
     }
 

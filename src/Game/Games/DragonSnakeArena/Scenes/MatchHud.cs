@@ -43,10 +43,10 @@ internal static class MatchHud
 
         global.timerText = Countdown(canvas, "Clock", TopCentre, new Vector2(0f, 14f), new Vector2(180f, 68f), Global.MatchSeconds);
 
-        var speed = Button(canvas, "SpeedUp", CentreRight, new Vector2(-110f, -70f), new Vector2(190f, 84f), "加速 20秒", Color.FromHex("#F7913D"),
+        var speed = Button(canvas, "SpeedUp", CentreRight, new Vector2(-130f, -70f), new Vector2(240f, 84f), "  加速 20秒", Color.FromHex("#F7913D"),
             null, null, 28f, look: ButtonLook.Game);
         VideoMark(speed.SceneObject);
-        var shield = Button(canvas, "Shield", CentreRight, new Vector2(-110f, 40f), new Vector2(190f, 84f), "护盾 20秒", Color.FromHex("#4DB8F0"),
+        var shield = Button(canvas, "Shield", CentreRight, new Vector2(-130f, 40f), new Vector2(240f, 84f), "  护盾 20秒", Color.FromHex("#4DB8F0"),
             null, null, 28f, look: ButtonLook.Game);
         VideoMark(shield.SceneObject);
         global.SpeedUp = speed.SceneObject;
@@ -59,12 +59,12 @@ internal static class MatchHud
         go.SceneObject.SetActive(false);
         global.GO = go.SceneObject;
 
-        var revive = Button(canvas, "Revive", Centre, new Vector2(0f, 60f), new Vector2(300f, 92f), "复活", Color.FromHex("#3DCB8B"),
+        var revive = Button(canvas, "Revive", Centre, new Vector2(0f, 60f), new Vector2(320f, 92f), "复活   ", Color.FromHex("#3DCB8B"),
             global, nameof(Global.RevivePlayer), 34f, look: ButtonLook.Game);
         CoinPrice(revive.SceneObject, Global.RevivePrice);
         revive.SceneObject.SetActive(false);
         global.Revive = revive.SceneObject;
-        var videoRevive = Button(canvas, "VideoRevive", Centre, new Vector2(0f, 60f), new Vector2(300f, 92f), "看视频复活", Color.FromHex("#E84A5F"),
+        var videoRevive = Button(canvas, "VideoRevive", Centre, new Vector2(0f, 60f), new Vector2(320f, 92f), "   看视频复活", Color.FromHex("#E84A5F"),
             global, nameof(Global.RevivePlayer), 32f, look: ButtonLook.Game);
         VideoMark(videoRevive.SceneObject);
         videoRevive.SceneObject.SetActive(false);

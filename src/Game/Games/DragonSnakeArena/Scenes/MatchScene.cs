@@ -15,8 +15,8 @@ namespace PocketArcade.Game.Games.DragonSnakeArena.Scenes;
 internal static class MatchScene
 {
     public const int Balls = 160;
-    public const float CameraHeight = 6f;
-    public const float CameraBack = -13f;
+    public const float CameraHeight = 9f;
+    public const float CameraBack = -16f;
 
     public static void Build(World world, int layout)
     {

@@ -59,7 +59,7 @@ internal static class MenuScene
         global.PadLock = padlock.SceneObject;
 
         // The buy control: child 0 the price with its coin, then the coin and the video buy buttons (one shows).
-        var buy = Box(canvas, "BuyAndPriceButton", Centre, new Vector2(0f, 150f), new Vector2(320f, 130f));
+        var buy = Box(canvas, "BuyAndPriceButton", Centre, new Vector2(0f, 128f), new Vector2(320f, 124f));
         var priceBack = Panel(buy, "Price", TopCentre, new Vector2(0f, 0f), new Vector2(200f, 50f), Color.FromHex("#2B2340CC"), pivot: TopCentre, corner: 25f);
         var price = priceBack.SceneObject.AddComponent<Label>();
         price.Text = "200";
@@ -71,10 +71,10 @@ internal static class MenuScene
         Picture(priceBack.SceneObject, "CoinIcon", CentreLeft, new Vector2(26f, 0f), new Vector2(38f, 38f), CoinSprite, pivot: Centre);
         priceBack.SceneObject.AddComponent<CantBuyBehaviour>();
         global.CantBuy = priceBack.SceneObject;
-        var buyBtn = Button(buy, "BuyBtn", BottomCentre, Vector2.Zero, new Vector2(220f, 70f), "购买", Color.FromHex("#F5B83D"),
+        var buyBtn = Button(buy, "BuyBtn", BottomCentre, Vector2.Zero, new Vector2(220f, 64f), "购买", Color.FromHex("#F5B83D"),
             global, nameof(Global.BuyOrVideoBuy), 32f, look: ButtonLook.Game, pivot: BottomCentre);
         global.BuyBtn = buyBtn.SceneObject;
-        var videoBtn = Button(buy, "VideoBuyBtn", BottomCentre, Vector2.Zero, new Vector2(260f, 70f), "看视频解锁", Color.FromHex("#E84A5F"),
+        var videoBtn = Button(buy, "VideoBuyBtn", BottomCentre, Vector2.Zero, new Vector2(280f, 64f), "   看视频解锁", Color.FromHex("#E84A5F"),
             global, nameof(Global.BuyOrVideoBuy), 30f, look: ButtonLook.Game, pivot: BottomCentre);
         Picture(videoBtn.SceneObject, "VideoSign", CentreLeft, new Vector2(6f, 0f), new Vector2(44f, 44f), SnakeArt.VideoSign, pivot: CentreLeft);
         videoBtn.SceneObject.SetActive(false);

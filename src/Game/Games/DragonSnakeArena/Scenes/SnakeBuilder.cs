@@ -44,7 +44,7 @@ internal static class SnakeBuilder
         var control = b.Root.AddComponent<AiControl>();
         control.BodyParts.Add(b.Head);
         control.wanderSpeed = 9f;
-        control.wanderRadius = 22f;
+        control.wanderRadius = 34f;
         control.speed = 3f;
         control.minDistance = 0.9f;
         var body = b.Head.AddComponent<PhysicsBody>();
