@@ -77,6 +77,40 @@ public sealed class RecordReplayTests
     }
 
     [Fact]
+    public async Task Every_scene_recorded_with_presses_drags_and_keys_replays_to_the_same_dump()
+    {
+        var scenes = new PocketArcade.Engine.SceneRegistry();
+        PocketArcade.Game.GameScenes.RegisterScenes(scenes, PocketArcade.Game.GameSets.All);
+        DesktopScenes.Register(scenes);
+        using var run = new AppRun();
+        string script = run.File("input.script",
+            "wait 0.5\ndown 640 420\nwait 1.2\nmove 700 380\nwait 0.4\nup\nwait 0.3\nkeydown Space\nwait 0.8\nkeyup Space\nkey Tab\nwait 0.5\n");
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        // The terrain viewer shows how long its generation took on the wall clock, which no replay repeats.
+        var sample = scenes.Sample().Where(e => e.Set != "Terrain").Select(e => e.QualifiedName);
+        await Parallel.ForEachAsync(sample, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 8) }, async (scene, _) =>
+        {
+            await Task.Yield();
+            string id = scene.Replace('/', '_');
+            string recording = run.PathOf(id + ".rec");
+            string dump = run.PathOf(id + ".json");
+            var recorded = AppProcess.Run(["--headless", "--scene", scene, "--seed", "9", "--script", script, "--record", recording,
+                "--data-dir", run.PathOf(id + "-rec"), "--dump-state", dump], withoutDisplay: true);
+            if (recorded.Code != 0)
+            {
+                failures.Add($"{scene}: recording exit {recorded.Code}: {recorded.Err.Split('\n').LastOrDefault(l => l.Length > 0)}");
+                return;
+            }
+            var replayed = AppProcess.Run(["--headless", "--script", recording, "--data-dir", run.PathOf(id + "-rep"), "--dump-state", "-"], withoutDisplay: true);
+            if (replayed.Code != 0)
+                failures.Add($"{scene}: replay exit {replayed.Code}: {replayed.Err.Split('\n').LastOrDefault(l => l.Length > 0)}");
+            else if (Comparable(File.ReadAllText(dump)) != Comparable(replayed.Out))
+                failures.Add($"{scene}: the replay ends in another state");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
+    }
+
+    [Fact]
     public void A_recording_cut_off_mid_frame_replays_up_to_its_last_whole_frame()
     {
         using var run = new AppRun();
