@@ -117,6 +117,19 @@ public sealed class ShootingTests
     }
 
     [Fact]
+    public void A_press_on_the_home_button_is_no_shot()
+    {
+        var h = TowerKit.Level(12);
+        h.UntilShooting();
+        h.PressOn("Canvas/HUD/HomeButton");
+        h.Frames(20);
+        Assert.Equal(0, h.Shooter().Fired);
+        h.PointerUp();
+        h.Frames(2);
+        Assert.Equal(("TowerShooter", "Menu"), (h.SceneSet, h.Scene));
+    }
+
+    [Fact]
     public void A_diamond_hit_counts_a_gem_and_takes_the_diamond()
     {
         var h = TowerKit.Level(Enumerable.Range(3, 98).First(k => TowerLevel.Generate(k).Stages[0].Rings.Any(r => r.Diamond >= 0)));

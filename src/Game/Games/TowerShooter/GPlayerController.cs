@@ -36,7 +36,9 @@ public sealed class GPlayerController : Component
         if (m is null || m.LevelComplere)
             return;
         float dt = Time.DeltaTime;
-        if (Input.FingerHeld && !IsMoving && m.GameStarted)
+        // A press on a button (home) is the button's, not a shot.
+        bool onButton = Input.PointerHeld && World.FindSystem<UISystem>()?.PressOnUI == true;
+        if (Input.FingerHeld && !onButton && !IsMoving && m.GameStarted)
         {
             if (timefirfire <= 0f)
                 return;
