@@ -85,4 +85,33 @@ public sealed class MatchTests
         h.Frames(2);
         Assert.Equal("MainMenu", h.Scene);
     }
+
+    [Theory]
+    [InlineData("", "我叫喵哆哆")]
+    [InlineData("小龙", "小龙")]
+    public void The_tags_show_the_stored_name_over_the_player_and_five_different_names_over_the_computers(string stored, string shown)
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetText("Name", stored);
+        var h = ArenaKit.Start("Main0", prefs: prefs);
+        var tags = h.World.FindComponents<TrackGameObject>();
+        Assert.Equal(6, tags.Count);
+        var player = tags.Single(t => t.SceneObject.Name == TrackGameObject.PlayerTagName);
+        Assert.Equal(shown, player.AIname!.Text);
+        Assert.Equal(shown, PocketArcade.Game.Kit.NameAnchor.Of(SnakeLayout.NameAnchor(h.Player())));
+        var others = h.Computers().Select(c => PocketArcade.Game.Kit.NameAnchor.Of(SnakeLayout.NameAnchor(c))).ToList();
+        Assert.All(others, n => Assert.False(string.IsNullOrWhiteSpace(n)));
+        Assert.Equal(5, others.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_snake_gone_from_the_list_sorts_first_and_the_rows_show_the_rest()
+    {
+        var h = ArenaKit.Start("Main0");
+        var g = h.Global();
+        g.OurPlayers[2] = null;
+        g.RankRefresh();
+        Assert.Null(g.OurPlayers[0]);
+        Assert.All(g.Rows.Take(5), r => Assert.Matches(@"^\d: .+ \(\d+\)$", r!.GetChild(0).GetComponent<Label>()!.Text));
+    }
 }

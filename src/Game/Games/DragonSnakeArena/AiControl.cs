@@ -36,6 +36,11 @@ public sealed class AiControl : Component, ISnakeTail
 
     private readonly List<Collider> _seen = [];
 
+    /// <summary>Seconds between two looks round for a ball.</summary>
+    public const float SearchInterval = 0.1f;
+
+    private double _nextSearch;
+
     private SceneObject? Head => SnakeLayout.Head(SceneObject);
 
     protected override void OnStart()
@@ -119,6 +124,10 @@ public sealed class AiControl : Component, ISnakeTail
     {
         if (tracking || Head is not { } head)
             return;
+        // A look ten times a second is as quick as the eye; every frame it was most of the arena's work.
+        if (Time.Time < _nextSearch)
+            return;
+        _nextSearch = Time.Time + SearchInterval;
         _seen.Clear();
         World.System<PhysicsWorld>().OverlapSphere(head.Position, SearchRadius, _seen);
         SceneObject? best = null;
