@@ -70,6 +70,14 @@ public sealed class PhysicsBody : Component
         }
     }
 
+    /// <summary>
+    /// Whether this body, while kinematic, meets static colliders (level geometry without a body): true reports its
+    /// contacts with them as with any other pair. False leaves them out for a body carried along a fixed way (a rider
+    /// on a path inside a slide that is also a collider) that never needs them, and saves their contact tests; once
+    /// the body is dynamic it collides with static geometry as usual.
+    /// </summary>
+    public bool KinematicMeetsStatic { get; set; } = true;
+
     /// <summary>Mass in kilograms (positive).</summary>
     public float Mass
     {

@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
             var b = _bodies[i];
             if (!b.Body.IsKinematic)
                 continue;
+            bool meetsStatic = b.Body.KinematicMeetsStatic;
             foreach (var c in b.Colliders)
             {
                 foreach (var shape in c.Shapes)
@@ -130,6 +131,8 @@ public sealed partial class PhysicsWorld
                         if (oc == c || oc.Host == c.Host || oc.IsDynamic)
                             continue;
                         if (oc.OwnerReg is { } otherBody && otherBody.Index < b.Index)
+                            continue;
+                        if (oc.OwnerReg is null && !meetsStatic)
                             continue;
                         var approach = ToV(other.RigidBody.Velocity) - ToV(shape.RigidBody.Velocity);
                         if (c.Collider.IsTrigger || oc.Collider.IsTrigger)

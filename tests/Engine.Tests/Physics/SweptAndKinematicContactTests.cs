@@ -333,4 +333,24 @@ public sealed class SweptAndKinematicContactTests
         w.FixedSteps(20);
         Assert.Equal(["CollisionBegin:Floor", "CollisionStay:Floor"], rider.Collapsed());
     }
+
+    /// <summary>A kinematic body told not to meet static geometry meets no static floor it rests on and still meets a kinematic body.</summary>
+    [Fact]
+    public void A_kinematic_body_that_does_not_meet_static_geometry_reports_only_its_other_pairs()
+    {
+        ContactLog rider = null!;
+        PhysicsBody body = null!;
+        var w = NewWorld(world =>
+        {
+            world.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            var other = world.Box("Other", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+            other.Body(kinematic: true, gravity: false);
+            var r = world.Box("Rider", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+            body = r.Body(kinematic: true, gravity: false);
+            body.KinematicMeetsStatic = false;
+            rider = r.Log();
+        });
+        w.FixedSteps(10);
+        Assert.Equal(["CollisionBegin:Other", "CollisionStay:Other"], rider.Collapsed());
+    }
 }
