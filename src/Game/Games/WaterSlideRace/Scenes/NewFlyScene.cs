@@ -23,7 +23,7 @@ internal static class NewFlyScene
     /// <summary>The computer riders' starting speeds, side angles and places on the grid (in gaps from the back).</summary>
     private static readonly (float Speed, float Side, int Slot)[] Grid =
     [
-        (13.5f, -28f, 0), (14f, 26f, 1), (12.5f, -14f, 2), (13f, 18f, 4), (14.5f, -24f, 5), (12f, 30f, 6),
+        (14.5f, -28f, 0), (15f, 26f, 1), (13.5f, -14f, 2), (14f, 18f, 4), (14.5f, -24f, 5), (13f, 30f, 6),
     ];
 
     public const int PlayerSlot = 3;
@@ -55,6 +55,8 @@ internal static class NewFlyScene
 
         var player = RiderBuilder.Rider(world, "PlayerFollower", SceneObject.Untagged, path, PercentOf(PlayerSlot), PlayerSpeed, 0f,
             SlideArt.BuoyColors[0], "PlayerName", man);
+        // The player's own name in gold, so the rider is easy to find among the others.
+        player.Ring.GetChild(NewFlyLayout.LabelIndex).GetComponent<TextLabel3D>()!.Color = Game.Kit.UiKit.Gold;
         player.Ring.AddComponent<SphereCollider>(c =>
         {
             c.Radius = 1.1f;
@@ -88,7 +90,7 @@ internal static class NewFlyScene
             {
                 a.Women = women;
                 a.Man = man;
-                a.MinFollowSpeed = 9f;
+                a.MinFollowSpeed = 10f;
             });
             ai.Finish.manager = global;
             followers.Add(ai.Follower);
@@ -104,12 +106,12 @@ internal static class NewFlyScene
         });
         follow.Snap();
         cameraObject.SetParent(holder, keepWorld: false);
-        var menuAt = new Vector3(1.6f, -2.4f, 4.6f);
+        var menuAt = new Vector3(1.8f, -2.3f, 5.4f);
         cameraObject.LocalPosition = menuAt;
-        cameraObject.LocalRotation = MathUtil.LookRotation(new Vector3(-0.6f, -3.9f, 0f) - menuAt, MathUtil.Up);
+        cameraObject.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -3.5f, 0f) - menuAt, MathUtil.Up);
         var behind = world.CreateObject("NewCamPos", holder);
-        behind.LocalPosition = new Vector3(0f, 2.2f, -11f);
-        behind.LocalRotation = MathUtil.LookRotation(new Vector3(0f, -3.2f, 8f) - behind.LocalPosition, MathUtil.Up);
+        behind.LocalPosition = new Vector3(0f, 4f, -10.5f);
+        behind.LocalRotation = MathUtil.LookRotation(new Vector3(0f, -4f, 7f) - behind.LocalPosition, MathUtil.Up);
         global.newCamPos = behind;
 
         // Confetti over the pool, played when the player arrives.

@@ -58,8 +58,10 @@ internal static class RaceHud
         var placeBack = Panel(race, "PlacePanel", TopCentre, new Vector2(0f, 20f), new Vector2(240f, 80f), PanelColor, corner: 40f);
         var place = Text(placeBack.SceneObject, "Place", Centre, Vector2.Zero, new Vector2(230f, 74f), LivePlace.Caption(1), 48f, Gold);
         var count = place.SceneObject.AddComponent<CountName>(c => c.text = place);
-        Text(race, "Hint", BottomCentre, new Vector2(0f, -28f), new Vector2(900f, 44f), "按住左右拖动（或 ← →）摆到两边 · 碰到对手就把他撞飞", 28f,
+        var hint = Panel(race, "HintPanel", BottomCentre, new Vector2(0f, -24f), new Vector2(820f, 56f), PanelColor, corner: 28f);
+        Text(hint.SceneObject, "Hint", Centre, Vector2.Zero, new Vector2(800f, 50f), "按住左右拖动（或 ← →）摆到两边 · 碰到对手就把他撞飞", 28f,
             Color.White);
+        hint.SceneObject.AddComponent<RaceHint>();
         race.SetActive(false);
 
         // The end panel.

@@ -36,6 +36,8 @@ internal static class RiderBuilder
             b.IsKinematic = true;
             b.UseGravity = true;
             b.Mass = 1f;
+            // Carried along the path inside the slide: no contact tests with the slide's own collider until thrown.
+            b.KinematicMeetsStatic = false;
         });
 
         var holder = world.CreateObject("RingHolder", o);
@@ -69,7 +71,7 @@ internal static class RiderBuilder
         });
 
         var label = world.CreateObject(labelName, buoy);
-        label.LocalPosition = new Vector3(0f, 2.5f, 0f);
+        label.LocalPosition = new Vector3(0f, 2.1f, 0f);
         var text = label.AddComponent<TextLabel3D>(t =>
         {
             t.Size = 0.55f;

@@ -115,8 +115,9 @@ internal static class SlideCourse
         water.AddComponent<TextureScroll>(s => s.Speed = new Vector2(0.04f, 0.07f));
 
         var floor = world.CreateObject("PoolFloor", root);
-        floor.Position = centre - new Vector3(0f, 1.4f, 0f);
-        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, 1f, size.Y));
+        // Its top a little under the surface, so a rider comes to rest sitting in the water; thick, so none falls through.
+        floor.Position = centre - new Vector3(0f, 2.6f, 0f);
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, 4f, size.Y));
 
         var tile = new Material(SlideArt.PoolTile) { Name = "pool-edge" };
         float wallHeight = surface + 0.6f - GroundHeight;
