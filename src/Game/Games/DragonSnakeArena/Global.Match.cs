@@ -101,6 +101,8 @@ public sealed partial class Global
             rect.Pivot = Anchor.Centre;
             rect.AnchoredPosition = new Vector2(0f, -20f);
             ListOf.LocalScale = Vector3.One;
+            // The same panel is the result now: no longer live.
+            SetText(ListOf.Find("Title")?.GetComponent<Label>(), "最终排名");
         }
         Show(SpeedUp, false);
         Show(Shield, false);
