@@ -24,7 +24,7 @@ internal static class ObstacleKit
 
     public static bool Shown(this Harness h, string path) => h.Find(path) is { ActiveInHierarchy: true };
 
-    public static obstacleRotator FirstObstacle(this Harness h) => h.World.FindComponents<obstacleRotator>()[0];
+    public static obstacleRotator FirstObstacle(this Harness h) => h.World.FindComponents<obstacleRotator>(includeInactive: true)[0];
 
     /// <summary>Breaks the cube on the first obstacle, as its contact would.</summary>
     public static void Kill(this Harness h) => h.FirstObstacle().Death();

@@ -40,7 +40,8 @@ internal static class LevelHud
         var failCard = Panel(fail, "Card", Centre, Vector2.Zero, new Vector2(600f, 500f), Color.FromHex("#2B2340EE"), Centre, corner: 30f);
         Text(failCard.SceneObject, "Title", TopCentre, new Vector2(0f, 30f), new Vector2(540f, 80f), "闯关失败", 64f, Color.FromHex("#FF7D6B"), pivot: TopCentre);
         Text(failCard.SceneObject, "Tip", TopCentre, new Vector2(0f, 120f), new Vector2(540f, 50f), "看准障碍的空隙再前进！", 32f, Color.White, pivot: TopCentre);
-        Button(failCard.SceneObject, ObstacleLayout.FailVideoButton, TopCentre, new Vector2(0f, 190f), new Vector2(400f, 84f), "看视频领200金币",
+        // The video buttons are the panels' own children (over the card), where the panel's control finds them.
+        Button(fail, ObstacleLayout.FailVideoButton, Centre, new Vector2(0f, -60f), new Vector2(400f, 84f), "看视频领200金币",
             Color.FromHex("#E84A5F"), null, null, 32f, look: ButtonLook.Game, pivot: TopCentre);
         fail.SetActive(false);
 
@@ -49,7 +50,7 @@ internal static class LevelHud
         var doneCard = Panel(complete, "Card", Centre, Vector2.Zero, new Vector2(600f, 500f), Color.FromHex("#2B2340EE"), Centre, corner: 30f);
         Text(doneCard.SceneObject, "Title", TopCentre, new Vector2(0f, 30f), new Vector2(540f, 80f), "恭喜过关！", 64f, Gold, pivot: TopCentre);
         Text(doneCard.SceneObject, "Tip", TopCentre, new Vector2(0f, 120f), new Vector2(540f, 50f), "金币已放进钱包", 32f, Color.White, pivot: TopCentre);
-        Button(doneCard.SceneObject, ObstacleLayout.CompleteVideoButton, TopCentre, new Vector2(0f, 190f), new Vector2(400f, 84f), "看视频奖励翻倍",
+        Button(complete, ObstacleLayout.CompleteVideoButton, Centre, new Vector2(0f, -60f), new Vector2(400f, 84f), "看视频奖励翻倍",
             Color.FromHex("#E84A5F"), null, null, 32f, look: ButtonLook.Game, pivot: TopCentre);
         complete.SetActive(false);
 
