@@ -25,6 +25,9 @@ public sealed class AddCoin : Component
 
     public SceneObject? levelComplete;
 
+    /// <summary>The complete panel's line with the coins won.</summary>
+    public Label? rewardText;
+
     public int coinInde;
     public int i;
 
@@ -77,6 +80,8 @@ public sealed class AddCoin : Component
         yield return Wait.Seconds(1f);
         GameCoin?.SetActive(false);
         yield return Wait.Seconds(0.5f);
+        if (rewardText is not null)
+            rewardText.Text = "+" + coinInde.ToString(CultureInfo.InvariantCulture) + " 金币";
         levelComplete?.SetActive(true);
         VideoButtonControl.instance?.CompleteActive();
         Service.Of(World)?.CallShowAds();

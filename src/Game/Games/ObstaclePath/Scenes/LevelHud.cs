@@ -19,7 +19,8 @@ internal static class LevelHud
         canvas.AddComponent<VideoButtonControl>();
         var levelNo = Text(canvas, "LevelNo", TopCentre, new Vector2(0f, 24f), new Vector2(420f, 70f), ObstacleLayout.LevelCaption + "1", 50f, Color.White);
         var hintBox = Panel(canvas, "HelpText", BottomCentre, new Vector2(0f, -70f), new Vector2(640f, 80f), PanelColor, BottomCentre, corner: 40f);
-        var hint = Text(hintBox.SceneObject, "Text", Centre, Vector2.Zero, new Vector2(620f, 70f), "按住屏幕前进，松开停下", 38f, Gold);
+        // The hint's text sits on its panel, so hiding the text hides the panel too.
+        var hint = Text(hintBox.SceneObject, "按住屏幕前进，松开停下", 38f, Gold, bold: true, HorizontalAlign.Center, Ink);
 
         // The revive offer: a big countdown and two ways to go on.
         var revive = Group(canvas, ObstacleLayout.Revive);
@@ -50,7 +51,8 @@ internal static class LevelHud
         var doneCard = Panel(complete, "Card", Centre, Vector2.Zero, new Vector2(600f, 500f), Color.FromHex("#2B2340EE"), Centre, corner: 30f);
         Text(doneCard.SceneObject, "Title", TopCentre, new Vector2(0f, 30f), new Vector2(540f, 80f), "恭喜过关！", 64f, Gold, pivot: TopCentre);
         Text(doneCard.SceneObject, "Tip", TopCentre, new Vector2(0f, 120f), new Vector2(540f, 50f), "金币已放进钱包", 32f, Color.White, pivot: TopCentre);
-        Button(complete, ObstacleLayout.CompleteVideoButton, Centre, new Vector2(0f, -60f), new Vector2(400f, 84f), "看视频奖励翻倍",
+        var gained = Text(doneCard.SceneObject, "RewardText", TopCentre, new Vector2(0f, 180f), new Vector2(540f, 70f), "", 48f, Gold, pivot: TopCentre);
+        Button(complete, ObstacleLayout.CompleteVideoButton, Centre, new Vector2(0f, 12f), new Vector2(400f, 84f), "看视频奖励翻倍",
             Color.FromHex("#E84A5F"), null, null, 32f, look: ButtonLook.Game, pivot: TopCentre);
         complete.SetActive(false);
 
@@ -64,6 +66,7 @@ internal static class LevelHud
         panel.SceneObject.SetActive(false);
         reward.GameCoin = panel.SceneObject;
         reward.levelComplete = complete;
+        reward.rewardText = gained;
         var rect = rewardBox.GetComponent<UIRect>()!;
         rewardBox.AddComponent<StoredTweens>().Add(AddCoin.ShowTween, o =>
             o.World.TweenValue(0.6f, 1f, 0.3f, v => rect.FeedbackScale = v, o)
