@@ -23,5 +23,7 @@ public sealed class RoutePlayerTests
         var hand = new AutoPlayer(h);
         Assert.True(route.Play(hand, maxSeconds: 400f), $"level {level} not cleared in time: {route.Where()}");
         Assert.True(h.Prefs.GetInt(PrefKeys.Coin) >= 50);
+        if (Environment.GetEnvironmentVariable("OBSTACLE_PROOF_DIR") is { Length: > 0 } dir)
+            hand.WriteScript(Path.Combine(dir, "level" + level + ".script"));
     }
 }
