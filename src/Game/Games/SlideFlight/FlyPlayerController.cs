@@ -57,6 +57,13 @@ public sealed partial class FlyPlayerController : Component
     /// </summary>
     public float fallLimit = -30f;
 
+    /// <summary>
+    /// The slide's own colliders, switched on only while the racer is off the slide (a glide, the finish jump), where
+    /// they are what it lands on or bumps into. Riding racers are carried by their followers and need no contact with
+    /// them, and a slide's many triangles would otherwise be tested against every riding racer in every step.
+    /// </summary>
+    public Collider[] roadColliders = [];
+
     /// <summary>True from the finish jump until the pool (or its stand-in) is reached.</summary>
     private bool _jumping;
     private readonly List<Collider> _near = [];
@@ -87,6 +94,7 @@ public sealed partial class FlyPlayerController : Component
     protected override void OnFrame()
     {
         SkinsFrame();
+        SlideSolid(controlMode != CONTROLMODE.ROAD);
         switch (controlMode)
         {
             case CONTROLMODE.FLY:
@@ -104,6 +112,15 @@ public sealed partial class FlyPlayerController : Component
             case CONTROLMODE.NONE:
                 FallingOut();
                 break;
+        }
+    }
+
+    private void SlideSolid(bool on)
+    {
+        foreach (var c in roadColliders)
+        {
+            if (c is not null && c.Enabled != on)
+                c.Enabled = on;
         }
     }
 
@@ -170,6 +187,7 @@ public sealed partial class FlyPlayerController : Component
         if (parentFollower is not null)
             parentFollower.RotationOffset = Vector3.Zero;
         SceneObject.SetParent(null, keepWorld: true);
+        SlideSolid(true);
         float yaw = SceneObject.EulerAngles.Y;
         if (rig is not null)
         {
@@ -273,6 +291,7 @@ public sealed partial class FlyPlayerController : Component
         controlMode = CONTROLMODE.NONE;
         _jumping = true;
         SceneObject.SetParent(null, keepWorld: true);
+        SlideSolid(true);
         if (rig is not null)
         {
             rig.IsKinematic = false;

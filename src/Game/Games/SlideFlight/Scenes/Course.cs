@@ -26,7 +26,7 @@ internal static class Course
     /// <summary>A U-turn's middle: where it is and which way (+1 or -1 along X) its outer side lies.</summary>
     public readonly record struct Apex(Vector3 At, float Outward);
 
-    public sealed record Built(SplinePath Path, IReadOnlyList<Apex> Apexes, Vector3 Lip, Vector3 PoolCentre);
+    public sealed record Built(SplinePath Path, IReadOnlyList<Apex> Apexes, Vector3 Lip, Vector3 PoolCentre, Collider SlideCollider);
 
     /// <summary>The slide's way: a straight start, the legs and U-turns, a quarter turn down the hill and the run to the lip.</summary>
     public static (SplinePath Path, List<Apex> Apexes, Vector3 Lip) Way()
@@ -106,7 +106,7 @@ internal static class Course
             r.Material = water;
         });
         slide.AddComponent<TextureScroll>(s => s.Speed = new Vector2(0f, -1.2f));
-        slide.AddComponent<TriangleMeshCollider>(c => c.Mesh = mesh);
+        var collider = slide.AddComponent<TriangleMeshCollider>(c => c.Mesh = mesh);
 
         Rims(world, root, path);
         Supports(world, root, path);
@@ -114,7 +114,7 @@ internal static class Course
         Rocks(world, root, apexes);
         var pool = Pool(world, root, path, lip);
         Ground(world, root);
-        return new Built(path, apexes, lip, pool);
+        return new Built(path, apexes, lip, pool, collider);
     }
 
     /// <summary>Bright rails along both rims, so the edge the racer shoots off is easy to see.</summary>
@@ -248,7 +248,7 @@ internal static class Course
             c.Size = new Vector3(size.X, 3f - GroundHeight, size.Y);
             c.IsTrigger = true;
         });
-        pool.AddComponent<Water>(w => w.floatingForce = 14f);
+        pool.AddComponent<Water>(w => w.floatingForce = 40f);
 
         var surface = world.CreateObject("PoolWater", root);
         surface.Position = centre;

@@ -51,6 +51,7 @@ internal static class RaceScene
 
         var skins = FlyArt.SkinMaterials();
         var player = PlayerRacer(world, path, gc, service, skins);
+        player.roadColliders = [course.SlideCollider];
 
         // The rivals: their followers under the manager, each racer the follower's first child.
         var managerObject = world.CreateObject("AIManager");

@@ -11,8 +11,7 @@ internal static class RiderClips
         new PoseClip("Bouee", 1.2f) { Interpolation = PoseInterpolation.Smooth }
             .Position("Rider", (0f, new Vector3(0f, 0.35f, 0f)), (0.6f, new Vector3(0f, 0.45f, 0f)), (1.2f, new Vector3(0f, 0.35f, 0f)))
             .Rotation("Rider/ArmL", (0f, new Vector3(0f, 0f, -40f)), (0.6f, new Vector3(0f, 0f, -60f)), (1.2f, new Vector3(0f, 0f, -40f)))
-            .Rotation("Rider/ArmR", (0f, new Vector3(0f, 0f, 40f)), (0.6f, new Vector3(0f, 0f, 60f)), (1.2f, new Vector3(0f, 0f, 40f)))
-            .Rotation("Cube", (0f, new Vector3(0f, 0f, 0f)), (0.6f, new Vector3(4f, 0f, -3f)), (1.2f, new Vector3(0f, 0f, 0f)));
+            .Rotation("Rider/ArmR", (0f, new Vector3(0f, 0f, 40f)), (0.6f, new Vector3(0f, 0f, 60f)), (1.2f, new Vector3(0f, 0f, 40f)));
 
     /// <summary>Arms spread like wings, leaning forward, rocking gently from side to side.</summary>
     public static PoseClip Gliding() =>
