@@ -25,7 +25,7 @@ internal sealed class BenchReference
     {
         Position = new Vector3(0f, 22f, 34f),
         Target = new Vector3(0f, 0f, -4f),
-        Up = Vector3.UnitY,
+        Up = PocketArcade.Engine.MathUtil.Up,
         FovY = 50f,
         Projection = CameraProjection.Perspective,
     };

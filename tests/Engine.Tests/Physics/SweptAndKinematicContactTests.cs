@@ -244,7 +244,7 @@ public sealed class SweptAndKinematicContactTests
         var physics = w.Physics();
         Assert.Contains(physics.OverlapSphere(at, 0.05f), c => c.SceneObject.Name == "Bullet");
         Assert.Empty(physics.OverlapSphere(new Vector3(-20, 0, 0), 0.5f));
-        Assert.True(physics.RayCast(at + new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.True(physics.RayCast(at + new Vector3(0, 5, 0), -MathUtil.Up, 10f, out var hit));
         Assert.Equal("Bullet", hit.Collider.SceneObject.Name);
     }
 

@@ -91,7 +91,7 @@ public sealed class PlayerController : Component, ISnakeTail
     public static Quaternion LookAlong(Vector3 direction)
     {
         float yaw = MathF.Atan2(direction.X, direction.Z);
-        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        return Quaternion.CreateFromAxisAngle(MathUtil.Up, yaw);
     }
 
     public void AddBodyPart(SceneObject newpart) => BodyParts.Add(newpart);

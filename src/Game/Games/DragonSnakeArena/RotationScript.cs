@@ -6,7 +6,7 @@ namespace PocketArcade.Game.Games.DragonSnakeArena;
 /// <summary>Spins its object about <see cref="axis"/> at <see cref="speed"/> degrees a second (a collected ball's sphere).</summary>
 public sealed class RotationScript : Component
 {
-    public Vector3 axis = Vector3.UnitY;
+    public Vector3 axis = MathUtil.Up;
     public float speed = 10f;
 
     protected override void OnFrame()

@@ -9,7 +9,7 @@ public sealed class RotationScript : Component
     /// <summary>Degrees per second.</summary>
     public float speed = 10f;
 
-    public Vector3 axis = Vector3.UnitY;
+    public Vector3 axis = MathUtil.Up;
 
     protected override void OnFrame()
     {
