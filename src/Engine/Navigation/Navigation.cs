@@ -75,6 +75,17 @@ public sealed class Navigation : IWorldSystem
     }
 
     /// <summary>
+    /// A wander point: a random point within <paramref name="radius"/> of <paramref name="origin"/> brought onto the
+    /// walkable floor (the origin itself when nothing walkable is that near), kept at the origin's height.
+    /// </summary>
+    public Vector3 RandomWalkablePointNear(Vector3 origin, float radius, EngineRandom random)
+    {
+        var p = origin + random.InsideUnitSphere() * radius;
+        var hit = NearestWalkablePoint(p, radius, out var on) ? on : origin;
+        return new Vector3(hit.X, origin.Y, hit.Z);
+    }
+
+    /// <summary>
     /// The walkable point nearest to <paramref name="point"/> within <paramref name="maxDistance"/> (measured on the
     /// floor), at the surface's height; false when there is none that near.
     /// </summary>

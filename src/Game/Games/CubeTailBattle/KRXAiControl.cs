@@ -145,13 +145,7 @@ public sealed class KRXAiControl : Component, ICubeTail
     }
 
     /// <summary>A walkable point near the cube's starting place, at the root's height.</summary>
-    public Vector3 RandomWanderPoint()
-    {
-        var origin = Position;
-        var p = origin + Random.InsideUnitSphere() * wanderRadius;
-        var hit = World.System<Navigation>().NearestWalkablePoint(p, wanderRadius, out var on) ? on : origin;
-        return new Vector3(hit.X, origin.Y, hit.Z);
-    }
+    public Vector3 RandomWanderPoint() => World.System<Navigation>().RandomWalkablePointNear(Position, wanderRadius, Random);
 
     public void Wander()
     {

@@ -100,13 +100,7 @@ public sealed class AiControl : Component, ISnakeTail
     public void Move() => dis = SnakeHead.MoveTail(BodyParts, speed, minDistance, Time.FixedDeltaTime, dis);
 
     /// <summary>A point of the walkable sand near the snake's starting place, at the root's height.</summary>
-    public Vector3 NewWanderPoint()
-    {
-        var origin = Position;
-        var p = origin + Random.InsideUnitSphere() * wanderRadius;
-        var hit = World.System<Navigation>().NearestWalkablePoint(p, wanderRadius, out var on) ? on : origin;
-        return new Vector3(hit.X, origin.Y, hit.Z);
-    }
+    public Vector3 NewWanderPoint() => World.System<Navigation>().RandomWalkablePointNear(Position, wanderRadius, Random);
 
     public void Wander()
     {

@@ -19,32 +19,7 @@ internal static class MenuHCRScene
         var canvas = world.Find("Canvas01")!;
         RopeScene.Clouds(world, -16f, 16f, 9);
 
-        var hook = world.CreateObject("FrontHook");
-        hook.Position = new Vector3(0f, 2.2f, 0f);
-        hook.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = RopeArt.HookLit;
-            r.SortingOrder = 3;
-        });
-        var figure = world.CreateObject("FrontFigure");
-        figure.Position = hook.Position + new Vector3(0f, -3f, 0f);
-        figure.LocalScale = new Vector3(1.4f, 1.4f, 1f);
-        figure.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = RopeArt.Hang;
-            r.SortingOrder = 6;
-        });
-        var rope = figure.AddComponent<LineRenderer>(l =>
-        {
-            l.Width = 0.1f;
-            l.Color = RopeArt.RopeColor;
-        });
-        figure.AddComponent<RotateAround>(r =>
-        {
-            r.hook = hook;
-            r.line = rope;
-            r.speed = -80f;
-        });
+        RopeScene.CirclingFigure(world, "Front", new Vector3(0f, 2.2f, 0f), RopeArt.HookLit, rope: 3f, scale: 1.4f, ropeWidth: 0.1f, speed: -80f);
 
         Text(canvas, "Title", TopCentre, new Vector2(0f, 40f), new Vector2(900f, 110f), "火柴人模式", 90f, Color.FromHex("#FFE66D"), pivot: TopCentre);
         Button(canvas, "PlayButton", BottomCentre, new Vector2(0f, -60f), new Vector2(340f, 110f), "开始", Color.FromHex("#3DCB8B"),

@@ -43,6 +43,41 @@ internal static class RopeScene
         return (canvas, script);
     }
 
+    /// <summary>
+    /// A hook with a figure circling it on a drawn rope (the title's and the front screen's decoration): the figure
+    /// starts <paramref name="rope"/> below the hook and turns <paramref name="speed"/> degrees a second.
+    /// </summary>
+    public static void CirclingFigure(World world, string name, Vector3 at, Sprite hookSprite, float rope, float scale,
+        float ropeWidth, float speed)
+    {
+        var hook = world.CreateObject(name + "Hook");
+        hook.Position = at;
+        hook.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = hookSprite;
+            r.SortingOrder = 3;
+        });
+        var figure = world.CreateObject(name + "Figure");
+        figure.Position = at + new Vector3(0f, -rope, 0f);
+        figure.LocalScale = new Vector3(scale, scale, 1f);
+        figure.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = RopeArt.Hang;
+            r.SortingOrder = 6;
+        });
+        var line = figure.AddComponent<LineRenderer>(l =>
+        {
+            l.Width = ropeWidth;
+            l.Color = RopeArt.RopeColor;
+        });
+        figure.AddComponent<RotateAround>(r =>
+        {
+            r.hook = hook;
+            r.line = line;
+            r.speed = speed;
+        });
+    }
+
     /// <summary>A few clouds drifting behind everything between two x positions.</summary>
     public static void Clouds(World world, float left, float right, int seed)
     {

@@ -41,31 +41,7 @@ internal static class SMenuScene
         }
 
         // A figure circling a hook below the title.
-        var hook = world.CreateObject("TitleHook");
-        hook.Position = new Vector3(5.5f, 0.5f, 0f);
-        hook.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = RopeArt.HookIdle;
-            r.SortingOrder = 3;
-        });
-        var figure = world.CreateObject("CirclingFigure");
-        figure.Position = hook.Position + new Vector3(0f, -2.6f, 0f);
-        figure.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = RopeArt.Hang;
-            r.SortingOrder = 6;
-        });
-        var figureRope = figure.AddComponent<LineRenderer>(l =>
-        {
-            l.Width = 0.08f;
-            l.Color = RopeArt.RopeColor;
-        });
-        figure.AddComponent<RotateAround>(r =>
-        {
-            r.hook = hook;
-            r.line = figureRope;
-            r.speed = 110f;
-        });
+        RopeScene.CirclingFigure(world, "Title", new Vector3(5.5f, 0.5f, 0f), RopeArt.HookIdle, rope: 2.6f, scale: 1f, ropeWidth: 0.08f, speed: 110f);
 
         var menu = canvas.AddComponent<SMenu>(m =>
         {
